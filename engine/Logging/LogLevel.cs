@@ -1,0 +1,9 @@
+namespace Ironbar.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}
