@@ -3,6 +3,7 @@ using Ironbar.Engine.Tweening;
 
 namespace Ironbar.Engine.Tests.Tweening;
 
+[Collection("Log sink")]
 public class TweenManagerTests
 {
     private readonly TweenManager _tweens = new() { DefaultEase = Ease.Linear };
