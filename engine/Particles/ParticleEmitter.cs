@@ -140,6 +140,7 @@ public sealed class ParticleEmitter
             }
 
             _time = to;
+            if (step <= 0f && to < duration) break; // a remainder too small to move the clock
             if (duration <= 0f || _time < duration) continue;
             if (!s.Looping)
             {

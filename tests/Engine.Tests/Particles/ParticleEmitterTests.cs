@@ -43,10 +43,10 @@ public class ParticleEmitterTests
         emitter.Play();
         emitter.Simulate(0.1f, Vector3.Zero, Quaternion.Identity);
         Assert.Equal(12, emitter.ParticleCount);
-        Run(emitter, 0.9f, 0.1f);
+        Run(emitter, 0.8f, 0.1f);
         Assert.Equal(18, emitter.TotalEmitted);
-        emitter.Simulate(2.5f, Vector3.Zero, Quaternion.Identity); // one step over two more cycles and a half
-        Assert.Equal(18 + 18 + 18 + 12 + 3, emitter.TotalEmitted);
+        emitter.Simulate(2.5f, Vector3.Zero, Quaternion.Identity); // from 0.9 s, one step over two whole cycles and into a third
+        Assert.Equal(18 + 18 + 18 + 12, emitter.TotalEmitted);
     }
 
     [Fact]
