@@ -85,10 +85,12 @@ public sealed class HYTypeTests
     {
         var tag = new HYTag(Id, "Items/Cash");
         var holder = new[] { tag };
+        Assert.NotEqual(0, tag.GetHashCode());
 
         tag.Reset();
 
         Assert.True(holder[0].IsNone);
+        Assert.Equal(0, holder[0].GetHashCode());
         Assert.Equal("Items/Cash", holder[0]._Name);
     }
 
