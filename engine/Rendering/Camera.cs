@@ -2,16 +2,20 @@ using System.Numerics;
 
 namespace Ironbar.Engine.Rendering;
 
-/// <summary>A perspective or orthographic camera that looks along its forward (+Z) axis.</summary>
-public sealed class Camera
+/// <summary>A perspective or orthographic camera that looks along its object's forward (+Z) axis.</summary>
+public sealed class Camera : Component
 {
     private float _orthographicSize = 5f;
     private float _fieldOfView = 60f;
     private int _pixelWidth = 1280;
     private int _pixelHeight = 720;
 
-    public Vector3 Position { get; set; }
-    public Quaternion Rotation { get; set; } = Quaternion.Identity;
+    public Vector3 Position => Transform.Position;
+    public Quaternion Rotation => Transform.Rotation;
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Among several enabled cameras the one with the highest depth draws the scene.</summary>
+    public float Depth { get; set; }
 
     public bool Orthographic { get; set; }
 
@@ -49,14 +53,6 @@ public sealed class Camera
         _pixelHeight = Math.Max(1, height);
     }
 
-    /// <summary>Turns the camera so it looks at <paramref name="target"/> with world up as close to up as possible.</summary>
-    public void LookAt(Vector3 target)
-    {
-        var forward = target - Position;
-        if (forward.LengthSquared() < 1e-12f) return;
-        Rotation = RotationLooking(Vector3.Normalize(forward), Vector3.UnitY);
-    }
-
     public Matrix4x4 ViewMatrix => CameraMath.View(Position, Rotation);
 
     public Matrix4x4 ProjectionMatrix => Orthographic
@@ -79,21 +75,5 @@ public sealed class Camera
         var view = CameraMath.ViewportToView(viewport, Orthographic, _fieldOfView, _orthographicSize, Aspect);
         Matrix4x4.Invert(ViewMatrix, out var toWorld);
         return Vector3.Transform(view, toWorld);
-    }
-
-    /// <summary>Rotation whose +Z is <paramref name="forward"/> and whose +Y leans to <paramref name="up"/>.</summary>
-    public static Quaternion RotationLooking(Vector3 forward, Vector3 up)
-    {
-        var right = Vector3.Cross(up, forward);
-        if (right.LengthSquared() < 1e-10f) right = Vector3.Cross(Vector3.UnitZ, forward);
-        if (right.LengthSquared() < 1e-10f) right = Vector3.UnitX;
-        right = Vector3.Normalize(right);
-        var trueUp = Vector3.Cross(forward, right);
-        var basis = new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            trueUp.X, trueUp.Y, trueUp.Z, 0f,
-            forward.X, forward.Y, forward.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 }

@@ -2,12 +2,11 @@ using System.Numerics;
 
 namespace Ironbar.Engine.Rendering;
 
-/// <summary>The directional sun light; it shines along its forward (+Z) axis.</summary>
-public sealed class Light
+/// <summary>The directional sun light; it shines along its object's forward (+Z) axis.</summary>
+public sealed class Light : Component
 {
     private float _intensity = 1f;
 
-    public Quaternion Rotation { get; set; } = Camera.RotationLooking(Vector3.Normalize(new Vector3(0.4f, -1f, 0.6f)), Vector3.UnitY);
     public Color Color { get; set; } = Color.White;
 
     public float Intensity
@@ -18,5 +17,8 @@ public sealed class Light
 
     public bool Shadows { get; set; } = true;
 
-    public Vector3 Direction => Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, Rotation));
+    public bool Enabled { get; set; } = true;
+
+    /// <summary>Where the light travels: the object's forward axis.</summary>
+    public Vector3 Direction => Vector3.Normalize(Transform.Forward);
 }

@@ -1,19 +1,18 @@
 namespace Ironbar.Engine.Rendering;
 
 /// <summary>Draws one mesh with one material at its object's pose.</summary>
-public sealed class MeshRenderer
+public sealed class MeshRenderer : Component
 {
-    public MeshRenderer(Mesh mesh, Material material)
-    {
-        Mesh = mesh;
-        Material = material;
-    }
+    private static readonly Material s_default = new("Default", Color.White);
 
-    public MeshRenderer(PrimitiveType primitive, Material material) : this(PrimitiveMeshes.Get(primitive), material) { }
-
-    public Mesh Mesh { get; set; }
-    public Material Material { get; set; }
+    public Mesh Mesh { get; set; } = PrimitiveMeshes.Box;
+    public Material Material { get; set; } = s_default;
     public bool Enabled { get; set; } = true;
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
+
+    public PrimitiveType Primitive
+    {
+        set => Mesh = PrimitiveMeshes.Get(value);
+    }
 }

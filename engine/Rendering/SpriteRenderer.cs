@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Ironbar.Engine.Rendering;
 
 /// <summary>A sprite drawn as a camera-facing billboard centred on its object.</summary>
-public sealed class SpriteRenderer
+public sealed class SpriteRenderer : Component
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;

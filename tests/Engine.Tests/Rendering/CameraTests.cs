@@ -7,19 +7,27 @@ public class CameraTests
 {
     private const float Tolerance = 1e-4f;
 
+    private static Camera Make(Vector3 position, Vector3? target)
+    {
+        var camera = new GameObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = position;
+        if (target.HasValue) camera.Transform.LookAt(target.Value);
+        camera.SetPixelSize(1280, 720);
+        return camera;
+    }
+
     private static Camera Perspective(Vector3 position, Vector3? target, float fov)
     {
-        var camera = new Camera { Position = position, FieldOfView = fov };
-        camera.SetPixelSize(1280, 720);
-        if (target.HasValue) camera.LookAt(target.Value);
+        var camera = Make(position, target);
+        camera.FieldOfView = fov;
         return camera;
     }
 
     private static Camera Orthographic(Vector3 position, Vector3? target, float size)
     {
-        var camera = new Camera { Position = position, Orthographic = true, OrthographicSize = size };
-        camera.SetPixelSize(1280, 720);
-        if (target.HasValue) camera.LookAt(target.Value);
+        var camera = Make(position, target);
+        camera.Orthographic = true;
+        camera.OrthographicSize = size;
         return camera;
     }
 
@@ -65,7 +73,10 @@ public class CameraTests
     [InlineData(true)]
     public void NearAndFarPlanesMapToTheEndsOfTheDepthRange(bool orthographic)
     {
-        var camera = new Camera { Orthographic = orthographic, NearClipPlane = 0.5f, FarClipPlane = 200f };
+        var camera = Make(Vector3.Zero, null);
+        camera.Orthographic = orthographic;
+        camera.NearClipPlane = 0.5f;
+        camera.FarClipPlane = 200f;
         float Ndc(float z)
         {
             var clip = Vector4.Transform(new Vector4(0f, 0f, z, 1f), camera.ProjectionMatrix);
@@ -80,8 +91,8 @@ public class CameraTests
     [InlineData(true)]
     public void ViewportToWorldUndoesWorldToViewport(bool orthographic)
     {
-        var camera = new Camera { Position = new Vector3(4f, 12f, -9f), Orthographic = orthographic, OrthographicSize = 7f };
-        camera.LookAt(new Vector3(1f, 0f, 2f));
+        var camera = Orthographic(new Vector3(4f, 12f, -9f), new Vector3(1f, 0f, 2f), 7f);
+        camera.Orthographic = orthographic;
         var world = new Vector3(-3f, 1.5f, 6f);
         var back = camera.ViewportToWorldPoint(camera.WorldToViewportPoint(world));
         Assert.True(Vector3.Distance(world, back) < 1e-3f, $"got {back}");
@@ -90,7 +101,8 @@ public class CameraTests
     [Fact]
     public void OrthographicSizeReadsBackWhatWasSetAndStaysPositive()
     {
-        var camera = new Camera { OrthographicSize = 12.5f };
+        var camera = Make(Vector3.Zero, null);
+        camera.OrthographicSize = 12.5f;
         Assert.Equal(12.5f, camera.OrthographicSize);
         camera.OrthographicSize = -3f;
         Assert.True(camera.OrthographicSize > 0f);
