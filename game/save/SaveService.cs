@@ -25,11 +25,13 @@ public sealed class SaveService : IHYService
     private bool _rouletteTutorialCompleted;
     private bool _collectMoneyTutorialCompleted;
 
+    private const string GroupedSave = "(grouped save)";
+
     private readonly IPreferencesStore _store;
     private readonly SaveRecordReader _records;
     private bool _atomicWriteFailed;
-    // One error per run of failing writes; a failing disk would otherwise log every step.
-    private bool _writeFailureReported;
+    // One error per key until it is written again; a failing disk would otherwise log every step.
+    private readonly HashSet<string> _failingKeys = new(StringComparer.Ordinal);
 
     /// <summary>The store the container's parameterless construction uses; the app opens it before the services are bound.</summary>
     public static IPreferencesStore? DefaultStore { get; set; }
@@ -115,7 +117,7 @@ public sealed class SaveService : IHYService
         }
         catch (PreferencesStoreException e)
         {
-            ReportWriteFailure(e);
+            ReportWriteFailure(key, e);
         }
     }
 
@@ -178,7 +180,7 @@ public sealed class SaveService : IHYService
         }
         catch (PreferencesStoreException e)
         {
-            ReportWriteFailure(e);
+            ReportWriteFailure(GroupedSave, e);
             return false;
         }
 
@@ -194,7 +196,7 @@ public sealed class SaveService : IHYService
         }
         catch (PreferencesStoreException e)
         {
-            ReportWriteFailure(e);
+            ReportWriteFailure(GroupedSave, e);
         }
         catch
         {
@@ -214,7 +216,7 @@ public sealed class SaveService : IHYService
         }
         catch (PreferencesStoreException e)
         {
-            ReportWriteFailure(e);
+            ReportWriteFailure(GroupedSave, e);
         }
         _atomicWriteFailed = false;
         LoadContainers();
@@ -243,21 +245,19 @@ public sealed class SaveService : IHYService
                 ArgumentNullException.ThrowIfNull(value);
                 _store.SetString(key, SaveJson.Serialize(value));
             }
-            _writeFailureReported = false;
+            if (_failingKeys.Count != 0) _failingKeys.Remove(key);
             return true;
         }
         catch (PreferencesStoreException e)
         {
-            ReportWriteFailure(e);
+            ReportWriteFailure(key, e);
             return false;
         }
     }
 
-    private void ReportWriteFailure(PreferencesStoreException e)
+    private void ReportWriteFailure(string key, PreferencesStoreException e)
     {
         if (_store.InTransaction) _atomicWriteFailed = true;
-        if (_writeFailureReported) return;
-        _writeFailureReported = true;
-        HYDebug.LogException(e);
+        if (_failingKeys.Add(key)) HYDebug.LogException(e);
     }
 }
