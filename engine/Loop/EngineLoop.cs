@@ -2,6 +2,7 @@ using Ironbar.Engine.Async;
 using Ironbar.Engine.Content;
 using Ironbar.Engine.Logging;
 using Ironbar.Engine.Scenes;
+using Ironbar.Engine.UI;
 
 namespace Ironbar.Engine;
 
@@ -51,6 +52,9 @@ public sealed class EngineLoop
     }
 
     public SceneManager Scenes { get; }
+
+    /// <summary>The canvases of this loop's scenes; a window backend draws them and routes the pointer into them.</summary>
+    public UIEventSystem UI { get; } = new();
 
     /// <summary>Content by address: templates, data assets, scene files. Defaults to the "content" folder next to the program.</summary>
     public ContentLibrary Content { get; set; }

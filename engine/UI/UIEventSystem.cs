@@ -14,6 +14,8 @@ public sealed class UIEventSystem
     private IPointerClickHandler? _pressClick;
     private bool _wasPressed;
     private Vector2 _lastPosition;
+    private int _screenWidth;
+    private int _screenHeight;
 
     /// <summary>Distance in pixels the pointer must travel while pressed before a drag begins.</summary>
     public float DragThreshold { get; set; } = 5f;
@@ -29,6 +31,8 @@ public sealed class UIEventSystem
     public void Add(Canvas canvas)
     {
         if (_canvases.Contains(canvas)) return;
+        // A canvas added after the window took its size must still be laid out for that size.
+        if (_screenWidth > 0) canvas.SetScreenSize(_screenWidth, _screenHeight);
         _canvases.Add(canvas);
         SortCanvases();
     }
@@ -54,6 +58,8 @@ public sealed class UIEventSystem
 
     public void SetScreenSize(int width, int height)
     {
+        _screenWidth = Math.Max(1, width);
+        _screenHeight = Math.Max(1, height);
         foreach (var canvas in _canvases) canvas.SetScreenSize(width, height);
     }
 

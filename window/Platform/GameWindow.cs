@@ -26,6 +26,8 @@ public sealed class GameWindow : IDisposable
     private readonly RenderCollector _collector = new();
     private readonly RenderFrame _frame = new();
     private readonly Stopwatch _clock = new();
+    private readonly ScreenSleepBlocker _sleepBlocker = new();
+    private int _appliedFrameRate = Application.PlatformDefault;
     private SceneRenderer? _scene;
     private UIRenderer? _ui;
     private bool _hadFocus;
@@ -41,7 +43,8 @@ public sealed class GameWindow : IDisposable
     }
 
     public EngineLoop Loop { get; }
-    public UIEventSystem UI { get; } = new();
+    /// <summary>The UI of the loop's scenes; the window draws it over the scene and routes the pointer into it.</summary>
+    public UIEventSystem UI => Loop.UI;
     public InputState Input { get; } = new();
     public IInputBackend InputBackend { get; set; } = new RaylibInput();
     public AudioMixer Audio { get; } = new();
@@ -50,6 +53,12 @@ public sealed class GameWindow : IDisposable
     public int Width => _width;
     public int Height => _height;
     public bool IsPaused { get; private set; }
+
+    /// <summary>The frame-rate cap in force: the game's <see cref="Application.TargetFrameRate"/> when set, else the window option.</summary>
+    public int TargetFrameRate => _appliedFrameRate > 0 ? _appliedFrameRate : _options.TargetFps;
+
+    /// <summary>True while the window keeps the screen from sleeping (<see cref="Application.SleepTimeout"/> is never-sleep).</summary>
+    public bool KeepsScreenAwake => _sleepBlocker.IsBlocking;
     public bool IsOpen { get; private set; }
 
     /// <summary>Draw calls of the last frame: scene (shadow pass included) plus UI.</summary>
@@ -123,6 +132,7 @@ public sealed class GameWindow : IDisposable
 
     private Screenshot? Frame(float deltaSeconds, bool capture)
     {
+        ApplyApplicationSettings(deltaSeconds);
         Input.BeginFrame();
         InputBackend.Poll(Input);
         HandleFullscreenKeys();
@@ -154,6 +164,17 @@ public sealed class GameWindow : IDisposable
         var shot = new Screenshot(image.Width, image.Height, bytes);
         Raylib.UnloadImage(image);
         return shot;
+    }
+
+    private void ApplyApplicationSettings(float realSeconds)
+    {
+        var target = Application.TargetFrameRate;
+        if (target != _appliedFrameRate)
+        {
+            _appliedFrameRate = target;
+            Raylib.SetTargetFPS(TargetFrameRate);
+        }
+        _sleepBlocker.Update(Application.SleepTimeout == Application.NeverSleep, realSeconds);
     }
 
     private void HandleFullscreenKeys()
@@ -239,6 +260,7 @@ public sealed class GameWindow : IDisposable
             Log.Exception(ex, this);
         }
         Audio.Dispose();
+        _sleepBlocker.Dispose();
         _ui?.Dispose();
         _scene?.Dispose();
         Raylib.CloseWindow();
