@@ -1,6 +1,6 @@
 namespace Ironbar.Game.Data.Enums;
 
-// The names are sent as analytics values: never rename.
+/// <summary>The pets. The numbers are saved and the names are sent to analytics: change neither.</summary>
 public enum PetType
 {
     None = 0,

@@ -1,6 +1,6 @@
 namespace Ironbar.Game.Data.Enums;
 
-// The names form stored keys ("PlayerParameter_Speed") and analytics values: never rename.
+/// <summary>The player's upgradable parameters. The names form saved keys ("PlayerParameter_Speed").</summary>
 public enum PlayerParameter
 {
     StackCapacity = 0,

@@ -1,6 +1,6 @@
 namespace Ironbar.Game.Data.Enums;
 
-// The numbers are what components, saved data and events carry: never renumber.
+/// <summary>The outfit a prisoner shows. The numbers are saved.</summary>
 public enum PrisonerSkinState
 {
     None = 0,

@@ -1,20 +1,22 @@
+using System.Text.Json.Serialization;
 using Ironbar.Engine;
 using Ironbar.Game.Data.Enums;
 
 namespace Ironbar.Game.Data.Records;
 
-/// <summary>One body variant of a prisoner in its four outfits.</summary>
+/// <summary>One body variant of an outfit set, in its four outfits. Field names are the saved format.</summary>
 [Serializable]
 public struct BodyParts
 {
-    public GameObject? prisonerBody;
-    public GameObject? nakedBody;
-    public GameObject? receptionBody;
-    public GameObject? exitBody;
-    [NotAuthored] public bool generated;
+    // Engine objects of the look; saved as placeholders and never read back.
+    [JsonPropertyName("prisonerBody")] public GameObject? prisonerBody;
+    [JsonPropertyName("nakedBody")] public GameObject? nakedBody;
+    [JsonPropertyName("receptionBody")] public GameObject? receptionBody;
+    [JsonPropertyName("exitBody")] public GameObject? exitBody;
+    [JsonPropertyName("generated"), NotAuthored] public bool generated;
 
     /// <summary>Shows exactly the body of the outfit; <see cref="PrisonerSkinState.None"/> hides all four.</summary>
-    public void SetState(PrisonerSkinState state)
+    public readonly void SetState(PrisonerSkinState state)
     {
         var shown = state switch
         {
@@ -25,7 +27,6 @@ public struct BodyParts
             PrisonerSkinState.Exit => exitBody,
             _ => throw new ArgumentOutOfRangeException(nameof(state), state, "Not an outfit state."),
         };
-        // Hide first so that a body shared by two outfits still ends up shown.
         prisonerBody?.SetActive(false);
         nakedBody?.SetActive(false);
         receptionBody?.SetActive(false);
