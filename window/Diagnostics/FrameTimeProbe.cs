@@ -1,0 +1,6 @@
+namespace Ironbar.Window.Diagnostics;
+
+public static class FrameTimeProbe
+{
+    public static int RunAndPrint(TextWriter output) => 0;
+}
