@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text;
 using Halyard.Generated;
+using Ironbar.Engine.Animation;
 
 namespace Ironbar.Game.Tests.Data.Ids;
 
@@ -16,6 +17,7 @@ public class AnimatorHashStringsTests
         var value = (int)typeof(AnimatorHashStrings).GetField(name)!.GetValue(null)!;
         var expected = name == nameof(AnimatorHashStrings.Blend_DontTouch_) ? 362292211 : Crc32(name);
         Assert.Equal(expected, value);
+        if (name != nameof(AnimatorHashStrings.Blend_DontTouch_)) Assert.Equal(AnimatorHash.Compute(name), value);
     }
 
     [Fact]
