@@ -4,6 +4,7 @@ using Ironbar.Game.Data.Records;
 
 namespace Ironbar.Game.Tests.Data.Records;
 
+[Collection(EngineLoopCollection.Name)]
 public class OutfitRecordsTests
 {
     public OutfitRecordsTests() => new HeadlessHost(seed: 7);
