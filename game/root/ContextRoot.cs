@@ -4,6 +4,7 @@ using Halyard.Events.Runtime;
 using Halyard.Tags.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Preferences;
+using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
 using Ironbar.Game.Services;
 
@@ -26,12 +27,17 @@ public sealed class ContextRoot : Behaviour
     private static IHYContainer? _container;
 
     private HYDatabase?[] _databases = [];
+    // The game's data assets are read from this folder under the content folder when the root wakes, ahead of the list.
+    private string _dataFolder = "";
 
     [NotAuthored] private IHYEventsService? _eventsService;
     [NotAuthored] private IHYAnalyticsService? _analyticsService;
     [NotAuthored] private SaveService? _saveService;
     [NotAuthored] private PreferencesCheckpointTimer? _checkpointTimer;
     [NotAuthored] private bool _created;
+
+    /// <summary>The folder the data folder is found in: the program's content folder, unless a test points elsewhere.</summary>
+    public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>The container of the last root created; none before.</summary>
     public static IHYContainer? Container => _container;
@@ -45,6 +51,7 @@ public sealed class ContextRoot : Behaviour
 
     protected override void Awake()
     {
+        if (_dataFolder.Length > 0) _databases = LoadDataAssets();
         HYDebug.SetDebug(IsDevelopmentBuild);
         var container = new HYContainer();
         _container = container;
@@ -73,7 +80,8 @@ public sealed class ContextRoot : Behaviour
     internal void Setup(IHYContainer container)
     {
         CheckDatabases();
-        for (var i = 0; i < _databases.Length; i++) container.Bind(_databases[i]!);
+        // Cast to object: the generic overload would bind every asset under the base class.
+        for (var i = 0; i < _databases.Length; i++) container.Bind((object)_databases[i]!);
 
         container.Bind<IHYTagsService>(new HYTagsService());
         container.Bind<IHYEventsService>(new HYEventsService());
@@ -118,6 +126,15 @@ public sealed class ContextRoot : Behaviour
 
     protected override void OnDestroy()
     {
+    }
+
+    private HYDatabase?[] LoadDataAssets()
+    {
+        var loaded = DataAssetCatalog.LoadAll(Path.Combine(ContentFolder, _dataFolder));
+        var all = new HYDatabase?[loaded.Count + _databases.Length];
+        for (var i = 0; i < loaded.Count; i++) all[i] = loaded[i];
+        _databases.CopyTo(all, loaded.Count);
+        return all;
     }
 
     private static void ActivateSocialPlatform()

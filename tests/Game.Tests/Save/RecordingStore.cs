@@ -28,7 +28,13 @@ public sealed class RecordingStore : IPreferencesStore
     public void SetTicks(string key, long value) { Record(key); _inner.SetTicks(key, value); }
     public bool DeleteKey(string key) { Record(key); return _inner.DeleteKey(key); }
     public void Flush() => _inner.Flush();
-    public void Checkpoint() => _inner.Checkpoint();
+    public int Checkpoints { get; private set; }
+
+    public void Checkpoint()
+    {
+        Checkpoints++;
+        _inner.Checkpoint();
+    }
     public IPreferencesTransaction BeginTransaction() => _inner.BeginTransaction();
     public void Dispose() => _inner.Dispose();
 
