@@ -35,6 +35,8 @@ public sealed class PhysicsWorld : IFixedStepModule
     private bool _hasHoles;
 
     private ulong[] _cellEntries = new ulong[512];
+    private ulong[] _bucketed = new ulong[512];
+    private int[] _bucketStarts = new int[1025];
     private int[] _largeSlots = new int[16];
     private TriggerPair[] _previous = new TriggerPair[256];
     private TriggerPair[] _current = new TriggerPair[256];
@@ -67,7 +69,7 @@ public sealed class PhysicsWorld : IFixedStepModule
     /// <summary>Whether queries find trigger colliders too; true by default.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
-    /// <summary>Edge of the broad phase's grid cells in metres; about twice a typical collider works best.</summary>
+    /// <summary>Edge of the broad phase's grid cells in metres; two to four times a typical collider works best.</summary>
     public float CellSize
     {
         get => _cellSize;
@@ -212,18 +214,40 @@ public sealed class PhysicsWorld : IFixedStepModule
                         _cellEntries[entryCount++] = PackCell(x, y, z) | (uint)s;
         }
 
-        var entries = _cellEntries.AsSpan(0, entryCount);
-        entries.Sort();
-        var start = 0;
-        while (start < entryCount)
+        // Counting sort of the cell entries into hashed buckets: linear, where a full sort of the
+        // entries cost most of the step. Cells that share a bucket are told apart by their keys.
+        var bucketCount = _bucketStarts.Length - 1;
+        if (bucketCount < entryCount * 2)
         {
-            var cell = entries[start] & ~SlotMask;
-            var end = start + 1;
-            while (end < entryCount && (entries[end] & ~SlotMask) == cell) end++;
-            for (var p = start; p < end; p++)
+            while (bucketCount < entryCount * 2) bucketCount *= 2;
+            _bucketStarts = new int[bucketCount + 1];
+        }
+        if (_bucketed.Length < entryCount) _bucketed = new ulong[_cellEntries.Length];
+        var starts = _bucketStarts;
+        Array.Clear(starts);
+        var mask = bucketCount - 1;
+        for (var i = 0; i < entryCount; i++) starts[Bucket(_cellEntries[i], mask) + 1]++;
+        for (var b = 0; b < bucketCount; b++) starts[b + 1] += starts[b];
+        for (var i = 0; i < entryCount; i++)
+        {
+            var entry = _cellEntries[i];
+            _bucketed[starts[Bucket(entry, mask)]++] = entry;
+        }
+        // Each start now points at the next bucket's start.
+        var begin = 0;
+        for (var b = 0; b < bucketCount; b++)
+        {
+            var end = starts[b];
+            for (var p = begin; p < end; p++)
+            {
+                var cell = _bucketed[p] & ~SlotMask;
                 for (var q = p + 1; q < end; q++)
-                    TryPair((int)(entries[p] & SlotMask), (int)(entries[q] & SlotMask), cell, inverseCell);
-            start = end;
+                {
+                    if ((_bucketed[q] & ~SlotMask) != cell) continue;
+                    TryPair((int)(_bucketed[p] & SlotMask), (int)(_bucketed[q] & SlotMask), cell, inverseCell);
+                }
+            }
+            begin = end;
         }
 
         for (var i = 0; i < largeCount; i++)
@@ -330,9 +354,16 @@ public sealed class PhysicsWorld : IFixedStepModule
     private static void Cell(Vector3 point, float inverseCell, out int x, out int y, out int z)
     {
         // Float-to-int casts saturate, so far-away or broken positions land in the edge cells.
+        // The vertical cells are centred on the ground, where most colliders stand, so they do not straddle two.
         x = Math.Clamp((int)MathF.Floor(point.X * inverseCell), -32768, 32767);
-        y = Math.Clamp((int)MathF.Floor(point.Y * inverseCell), -128, 127);
+        y = Math.Clamp((int)MathF.Floor(point.Y * inverseCell + 0.5f), -128, 127);
         z = Math.Clamp((int)MathF.Floor(point.Z * inverseCell), -32768, 32767);
+    }
+
+    private static int Bucket(ulong entry, int mask)
+    {
+        var cell = entry >> SlotBits;
+        return (int)((cell * 0x9E3779B97F4A7C15UL) >> 40) & mask;
     }
 
     private static ulong PackCell(int x, int y, int z) =>

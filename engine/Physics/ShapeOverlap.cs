@@ -60,7 +60,7 @@ internal static class ShapeOverlap
         var x2 = lo + InvPhi * (hi - lo);
         var f1 = PointBoxDistanceSquared(box, Vector3.Lerp(a, b, x1));
         var f2 = PointBoxDistanceSquared(box, Vector3.Lerp(a, b, x2));
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 24; i++)
         {
             if (f1 <= r2 || f2 <= r2) return true;
             if (f1 < f2)

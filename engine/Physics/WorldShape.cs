@@ -20,13 +20,14 @@ internal struct WorldShape
 
     public static WorldShape Box(Vector3 center, Quaternion rotation, Vector3 halfExtents)
     {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
         var shape = new WorldShape
         {
             Kind = ShapeKind.Box,
             Center = center,
-            AxisX = Vector3.Transform(Vector3.UnitX, rotation),
-            AxisY = Vector3.Transform(Vector3.UnitY, rotation),
-            AxisZ = Vector3.Transform(Vector3.UnitZ, rotation),
+            AxisX = new Vector3(m.M11, m.M12, m.M13),
+            AxisY = new Vector3(m.M21, m.M22, m.M23),
+            AxisZ = new Vector3(m.M31, m.M32, m.M33),
             HalfExtents = Vector3.Abs(halfExtents),
         };
         var h = shape.HalfExtents;
