@@ -1,3 +1,5 @@
+using Ironbar.Engine.Async;
+using Ironbar.Engine.Content;
 using Ironbar.Engine.Logging;
 using Ironbar.Engine.Scenes;
 
@@ -33,7 +35,9 @@ public sealed class EngineLoop
 
     private EngineLoop()
     {
-        Scenes = new SceneManager();
+        Scenes = new SceneManager(this);
+        Content = new ContentLibrary(new DirectoryContentSource(Path.Combine(AppContext.BaseDirectory, "content")), new ContentTypeRegistry());
+        Routines = new RoutineScheduler(this);
     }
 
     /// <summary>The loop objects are made in. Created on first use; <see cref="StartNew"/> replaces it.</summary>
@@ -48,12 +52,17 @@ public sealed class EngineLoop
 
     public SceneManager Scenes { get; }
 
+    /// <summary>Content by address: templates, data assets, scene files. Defaults to the "content" folder next to the program.</summary>
+    public ContentLibrary Content { get; set; }
+
     /// <summary>The most fixed steps one frame may run; a longer frame drops the backlog rather than fall further behind.</summary>
     public int MaxFixedStepsPerFrame { get; set; } = 8;
 
     public bool IsApplicationPaused { get; private set; }
 
     internal LoopTime Time { get; } = new();
+
+    internal RoutineScheduler Routines { get; }
 
     public void AddFixedStepModule(IFixedStepModule module) => _fixedModules.Add(module);
 
@@ -93,6 +102,7 @@ public sealed class EngineLoop
             }
         }
 
+        Routines.RunFrame();
         RunList(_late, BehaviourCallback.LateUpdate);
         ProcessDestroyQueue();
 

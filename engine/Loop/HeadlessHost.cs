@@ -1,31 +1,44 @@
+using Ironbar.Engine.Clock;
 using Ironbar.Engine.Randomness;
 
 namespace Ironbar.Engine;
 
 /// <summary>
 /// Drives a fresh engine loop without a window, with a fixed frame time and a seeded random source,
-/// so that the same script gives the same world run after run. Creating a host makes its loop current.
+/// so that the same script gives the same world run after run. Creating a host makes its loop current
+/// and puts its <see cref="Clock"/> (starting at <see cref="DefaultStart"/>, moved on by every frame) into <see cref="GameClock"/>.
 /// </summary>
 public sealed class HeadlessHost
 {
+    /// <summary>The local date-time a host's clock starts at unless told otherwise.</summary>
+    public static readonly DateTime DefaultStart = new(2024, 1, 1, 12, 0, 0, DateTimeKind.Local);
+
     public HeadlessHost(int seed = 0, float frameTime = 1f / 60f)
     {
         if (frameTime <= 0f) throw new ArgumentOutOfRangeException(nameof(frameTime), frameTime, "The frame time must be positive.");
         GameRandom.InitState(seed);
         Loop = EngineLoop.StartNew();
         FrameTime = frameTime;
+        Clock = new ManualClock(DefaultStart);
+        GameClock.Current = Clock;
     }
+
+    public ManualClock Clock { get; }
 
     public EngineLoop Loop { get; }
 
     /// <summary>Real seconds each frame takes.</summary>
     public float FrameTime { get; set; }
 
-    public void Step() => Loop.Step(FrameTime);
+    public void Step()
+    {
+        Clock.Advance(TimeSpan.FromSeconds(FrameTime));
+        Loop.Step(FrameTime);
+    }
 
     public void Step(int frames)
     {
-        for (var i = 0; i < frames; i++) Loop.Step(FrameTime);
+        for (var i = 0; i < frames; i++) Step();
     }
 
     /// <summary>Runs as many whole frames as fit in <paramref name="seconds"/> (at least one).</summary>
@@ -41,7 +54,7 @@ public sealed class HeadlessHost
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            Loop.Step(FrameTime);
+            Step();
         }
         return condition();
     }

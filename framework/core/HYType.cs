@@ -13,6 +13,11 @@ public class HYType
     [JsonInclude] private string name;
     [JsonInclude] private string id;
 
+    // The hash of the id text, kept with the id it was computed from: event-table lookups hash
+    // on every broadcast, and a deserialiser or Reset may replace the id behind our back.
+    [NonSerialized] private string? _hashedId;
+    [NonSerialized] private int _hash;
+
     public HYType(string id, string name)
     {
         this.id = id;
@@ -48,7 +53,14 @@ public class HYType
         return string.Equals(id, ((HYType)obj).id, StringComparison.Ordinal);
     }
 
-    public override int GetHashCode() => IsNone ? 0 : StringComparer.Ordinal.GetHashCode(id);
+    public override int GetHashCode()
+    {
+        var current = id;
+        if (ReferenceEquals(current, _hashedId)) return _hash;
+        _hash = string.IsNullOrWhiteSpace(current) ? 0 : StringComparer.Ordinal.GetHashCode(current);
+        _hashedId = current;
+        return _hash;
+    }
 
     public override string ToString() => name;
 
