@@ -1,5 +1,5 @@
 using Ironbar.Engine;
-using Ironbar.Engine.Logging;
+using Ironbar.Engine.Async;
 
 namespace Halyard.Core.Runtime;
 
@@ -38,32 +38,15 @@ public abstract class HYView : Behaviour, IHYInjectable
     {
     }
 
+    // A routine: it runs Init inside the injection, then resumes on the next frame's continuations.
+    // Its errors never reach the injection; the routine logs them, and a failed Init ends it before PostInit.
     [HYInject]
-    private void _inject()
+    private async Routine _inject()
     {
-        try
-        {
-            Init();
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, this);
-            return;
-        }
-        HYViewPostInitQueue.Of(EngineLoop.Current).Enqueue(this);
-    }
-
-    internal void RunPostInit()
-    {
+        Init();
+        await Routine.NextFrame();
         // A view destroyed while it waited has nothing left to set up.
         if (IsDestroyed) return;
-        try
-        {
-            PostInit();
-        }
-        catch (Exception ex)
-        {
-            Log.Exception(ex, this);
-        }
+        PostInit();
     }
 }
