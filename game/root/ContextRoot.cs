@@ -3,6 +3,7 @@ using Halyard.Core.Runtime;
 using Halyard.Events.Runtime;
 using Halyard.Tags.Runtime;
 using Ironbar.Engine;
+using Ironbar.Engine.Ecs;
 using Ironbar.Engine.Preferences;
 using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
@@ -11,36 +12,38 @@ using Ironbar.Game.Services;
 namespace Ironbar.Game.Root;
 
 /// <summary>
-/// The game's composition root in the context scene: when created it makes the one container,
-/// binds every data asset and service in their fixed order and injects them; on its first frame it
-/// registers the analytics providers, loads the saved state and builds the system groups; from then
-/// on it drives them every physics step and every frame. It catches nothing: an error ends that
-/// callback and the engine logs it.
+/// The game's composition root in the context scene. When created it binds every data asset and
+/// service in their fixed order (the container then injects them); on its first frame it registers
+/// the analytics providers, loads the saved state and builds the three system groups; from then on
+/// it runs them every physics step and every frame. It catches nothing: an error ends that callback,
+/// the engine logs it, and the next step or frame starts again from the first system.
 /// </summary>
-public sealed class ContextRoot : Behaviour
+public sealed class ContextRoot : HYContextRoot
 {
     public const string PreInitMessage = "Context Root Pre Init";
     public const string TargetFramerateMessage = "Target Framerate: {0}";
     public const string SetupMessage = "Context Root Setup Container";
     public const int TargetFrameRate = 60;
 
-    private static IHYContainer? _container;
-
     private HYDatabase?[] _databases = [];
     // The game's data assets are read from this folder under the content folder when the root wakes, ahead of the list.
     private string _dataFolder = "";
 
+    [NotAuthored] private EcsSystemGroup? _fixedUpdateSystems;
+    [NotAuthored] private EcsSystemGroup? _updateSystems;
+    [NotAuthored] private EcsSystemGroup? _lateUpdateSystems;
+
     [NotAuthored] private IHYEventsService? _eventsService;
     [NotAuthored] private IHYAnalyticsService? _analyticsService;
     [NotAuthored] private SaveService? _saveService;
+
+    // Until the worlds service exists the root owns the one world.
+    [NotAuthored] private EcsWorld? _world;
     [NotAuthored] private PreferencesCheckpointTimer? _checkpointTimer;
     [NotAuthored] private bool _created;
 
     /// <summary>The folder the data folder is found in: the program's content folder, unless a test points elsewhere.</summary>
     public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
-
-    /// <summary>The container of the last root created; none before.</summary>
-    public static IHYContainer? Container => _container;
 
     /// <summary>The data assets bound first, in order; set before the root's object wakes.</summary>
     public HYDatabase?[] Databases
@@ -49,26 +52,35 @@ public sealed class ContextRoot : Behaviour
         set => _databases = value ?? [];
     }
 
+    /// <summary>The systems of the groups; replaced in tests.</summary>
+    [NotAuthored] internal ISystemRegistrations Registrations = new GameSystemRegistrations();
+
+    internal EcsSystemGroup? FixedUpdateSystems => _fixedUpdateSystems;
+    internal EcsSystemGroup? UpdateSystems => _updateSystems;
+    internal EcsSystemGroup? LateUpdateSystems => _lateUpdateSystems;
+
+    /// <summary>Runs the binding step alone, into a container of the caller's choice.</summary>
+    internal void RunSetup(IHYContainer container) => Setup(container);
+
     protected override void Awake()
     {
         if (_dataFolder.Length > 0) _databases = LoadDataAssets();
-        HYDebug.SetDebug(IsDevelopmentBuild);
-        var container = new HYContainer();
-        _container = container;
-        PreInit();
-        Setup(container);
-        container.Inject();
+        base.Awake();
         _created = true;
     }
 
     protected override void Start()
     {
-        // A root whose creation failed has a half-filled container; building on it would only hide the first error.
-        if (!_created) return;
-        Init(_container!);
+        // After a failed creation the container is half filled; building on it would only bury the first error.
+        if (!_created)
+        {
+            Enabled = false;
+            return;
+        }
+        base.Start();
     }
 
-    internal void PreInit()
+    protected override void PreInit()
     {
         Application.TargetFrameRate = TargetFrameRate;
         Application.SleepTimeout = Application.NeverSleep;
@@ -77,12 +89,16 @@ public sealed class ContextRoot : Behaviour
         ActivateSocialPlatform();
     }
 
-    internal void Setup(IHYContainer container)
+    protected override void Setup(IHYContainer container)
     {
         CheckDatabases();
         // Cast to object: the generic overload would bind every asset under the base class.
         for (var i = 0; i < _databases.Length; i++) container.Bind((object)_databases[i]!);
 
+        // Rows of services still to come keep their places: scenes and UI before tags, worlds
+        // before events, pools after analytics, then input, inventory, entity pooling and player
+        // parameters before save; statistics, vibration, settings, ads, the two ad timers,
+        // video-ads analytics, prison revenue and audio after it.
         container.Bind<IHYTagsService>(new HYTagsService());
         container.Bind<IHYEventsService>(new HYEventsService());
         container.Bind<IHYAnalyticsService>(new HYAnalyticsService());
@@ -91,31 +107,52 @@ public sealed class ContextRoot : Behaviour
         HYDebug.Log(SetupMessage);
     }
 
-    internal void Init(IHYContainer container)
+    protected override void Init(IHYContainer container)
     {
-        _analyticsService = container.Resolve<IHYAnalyticsService>();
-        _analyticsService!.RegisterProvider(new HYAnalyticsProvider());
+        _analyticsService = container.Resolve<IHYAnalyticsService>()!;
+        _analyticsService.RegisterProvider(new HYAnalyticsProvider());
         _analyticsService.Connect(null);
 
         _eventsService = container.Resolve<IHYEventsService>();
-        _saveService = container.Resolve<SaveService>();
+        _saveService = container.Resolve<SaveService>()!;
         _checkpointTimer = SaveService.DefaultStore is { } store ? new PreferencesCheckpointTimer(store) : null;
 
-        _saveService!.LoadContainers();
+        _world = new EcsWorld();
+        _fixedUpdateSystems = new EcsSystemGroup(_world, container);
+        _updateSystems = new EcsSystemGroup(_world, container);
+        _lateUpdateSystems = new EcsSystemGroup(_world, container);
+
+        // The load systems find the saved containers in their set-up and first steps.
+        _saveService.LoadContainers();
+
+        Registrations.AddFixedUpdateSystems(_fixedUpdateSystems);
+        _fixedUpdateSystems.Inject(_eventsService, _saveService, _analyticsService);
+        _fixedUpdateSystems.Init();
+
+        // Built only now, so every fixed-step system has finished its set-up before a per-frame one exists.
+        Registrations.AddUpdateSystems(_updateSystems);
+        _updateSystems.Inject(_eventsService, _analyticsService, _saveService);
+        _updateSystems.Init();
+
+        _lateUpdateSystems.Inject();
+        _lateUpdateSystems.Init();
     }
 
     protected override void FixedUpdate()
     {
-        _saveService?.OnUpdate();
+        _fixedUpdateSystems?.Run();
+        _saveService!.OnUpdate();
     }
 
     protected override void Update()
     {
+        _updateSystems?.Run();
         _checkpointTimer?.Advance(Time.DeltaTime);
     }
 
     protected override void LateUpdate()
     {
+        _lateUpdateSystems?.Run();
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -126,6 +163,21 @@ public sealed class ContextRoot : Behaviour
 
     protected override void OnDestroy()
     {
+        _fixedUpdateSystems?.Destroy();
+        _fixedUpdateSystems = null;
+        _updateSystems?.Destroy();
+        _updateSystems = null;
+        _lateUpdateSystems?.Destroy();
+        _lateUpdateSystems = null;
+        _world?.Destroy();
+        _world = null;
+    }
+
+    private static void ActivateSocialPlatform()
+    {
+        var sdk = SocialPlatformSdk.Current;
+        if (sdk.IsInitialized) sdk.ActivateApp();
+        else sdk.Init(sdk.ActivateApp);
     }
 
     private HYDatabase?[] LoadDataAssets()
@@ -135,13 +187,6 @@ public sealed class ContextRoot : Behaviour
         for (var i = 0; i < loaded.Count; i++) all[i] = loaded[i];
         _databases.CopyTo(all, loaded.Count);
         return all;
-    }
-
-    private static void ActivateSocialPlatform()
-    {
-        var sdk = SocialPlatformSdk.Current;
-        if (sdk.IsInitialized) sdk.ActivateApp();
-        else sdk.Init(sdk.ActivateApp);
     }
 
     // Checked before anything is bound, so a bad list leaves no half-filled container behind.
@@ -159,10 +204,4 @@ public sealed class ContextRoot : Behaviour
             }
         }
     }
-
-#if DEBUG
-    private const bool IsDevelopmentBuild = true;
-#else
-    private const bool IsDevelopmentBuild = false;
-#endif
 }

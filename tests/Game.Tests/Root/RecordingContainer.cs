@@ -1,4 +1,5 @@
 using Halyard.Core.Runtime;
+using Ironbar.Engine;
 
 namespace Ironbar.Game.Tests.Root;
 
@@ -26,6 +27,8 @@ internal sealed class RecordingContainer : IHYContainer
     public void Inject() => _inner.Inject();
 
     public void Inject(object targetObject) => _inner.Inject(targetObject);
+
+    public void Inject(GameObject gameObject, bool includeInactive) => _inner.Inject(gameObject, includeInactive);
 
     public T? Resolve<T>() => _inner.Resolve<T>();
 
