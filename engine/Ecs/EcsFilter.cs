@@ -63,6 +63,9 @@ public sealed class EcsFilter
 
     private void Unlock()
     {
+        // An enumerator disposed twice would otherwise leave the next pass unfrozen.
+        if (_lockCount == 0)
+            throw new InvalidOperationException("The filter's iteration ended more often than it began.");
         if (--_lockCount > 0 || _pendingCount == 0)
             return;
         for (var i = 0; i < _pendingCount; i++)

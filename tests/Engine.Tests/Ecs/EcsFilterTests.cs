@@ -232,6 +232,18 @@ public class EcsFilterTests
     }
 
     [Fact]
+    public void EndingAPassTwiceIsAnErrorRatherThanUnfreezingTheNextPass()
+    {
+        NewEntity(true, false);
+        var enumerator = _withAlpha.GetEnumerator();
+        enumerator.Dispose();
+
+        var error = Record.Exception(() => enumerator.Dispose());
+
+        Assert.IsType<InvalidOperationException>(error);
+    }
+
+    [Fact]
     public void ComponentDataAndOtherFiltersChangeAtOnceDuringAPass()
     {
         var first = NewEntity(true, true);
