@@ -60,7 +60,8 @@ public static class Program
     {
         var loop = EngineLoop.Current;
         GameContentTypes.Register(loop.Content.Types);
-        var window = GameWindow.TryOpen(new WindowOptions(), loop, out var whyNot);
+        var tracing = args.Length > 1 && args[0] == "--boot-trace";
+        var window = GameWindow.TryOpen(new WindowOptions { TakeFocus = !tracing }, loop, out var whyNot);
         if (window == null)
         {
             Console.Error.WriteLine($"Ironbar: cannot open the window: {whyNot}.");
@@ -75,7 +76,7 @@ public static class Program
             window.Dispose();
             return 0;
         }
-        if (args.Length > 1 && args[0] == "--boot-trace") return TraceBoot(window, args[1]);
+        if (tracing) return TraceBoot(window, args[1]);
 
         window.Run();
         return 0;

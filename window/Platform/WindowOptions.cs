@@ -12,6 +12,9 @@ public sealed class WindowOptions
     public bool Msaa { get; set; } = true;
     public bool Resizable { get; set; } = true;
 
+    /// <summary>Take the input focus when the window opens; off for a window that runs beside another (a test's child process).</summary>
+    public bool TakeFocus { get; set; } = true;
+
     /// <summary>Open the audio device; off for tests and benchmarks that need no sound.</summary>
     public bool Audio { get; set; } = true;
 
