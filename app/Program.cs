@@ -1,10 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using Ironbar.Engine;
+using Ironbar.Engine.Preferences;
+using Ironbar.Engine.UI;
+using Ironbar.Game.Root;
+using Ironbar.Game.Save;
+using Ironbar.Window.Diagnostics;
+using Ironbar.Window.Platform;
+
 namespace Ironbar.App;
 
 public static class Program
 {
+    /// <summary>The scene the game opens first.</summary>
+    public const string BootScene = "Boot";
+
+    private const float TraceFrameTime = 1f / 60f;
+    private const int TraceMaxFrames = 600;
+    private const int TraceFramesAfterBoot = 3;
+
+    // dotnet run --project app                      starts the game from the boot scene
+    // dotnet run -c Release --project app -- --measure-frames   prints the frame-time figures
+    // dotnet run --project app -- --screenshot out.ppm          draws a few frames, saves one, exits
+    // dotnet run --project app -- --boot-trace DIR              boots, writes each frame and a trace of it to DIR, exits
     public static int Main(string[] args)
     {
-        Console.WriteLine("Ironbar: the window opens once the desktop backend lands.");
+        if (args.Length > 0 && args[0] == "--measure-frames") return FrameTimeProbe.RunAndPrint(Console.Out);
+
+        SqlitePreferencesStore store;
+        try
+        {
+            store = SqlitePreferencesStore.OpenDefault();
+        }
+        catch (PreferencesLockedException locked)
+        {
+            ShowAndWait(locked.Message);
+            return 2;
+        }
+        catch (PreferencesStoreException failed)
+        {
+            Console.Error.WriteLine($"Ironbar: cannot open the save file: {failed.Message}");
+            return 1;
+        }
+
+        try
+        {
+            // The save service is created inside the context root's set-up and takes this store.
+            SaveService.DefaultStore = store;
+            return Run(args);
+        }
+        finally
+        {
+            SaveService.DefaultStore = null;
+            store.Dispose();
+        }
+    }
+
+    private static int Run(string[] args)
+    {
+        var loop = EngineLoop.Current;
+        GameContentTypes.Register(loop.Content.Types);
+        var tracing = args.Length > 1 && args[0] == "--boot-trace";
+        var window = GameWindow.TryOpen(new WindowOptions { TakeFocus = !tracing }, loop, out var whyNot);
+        if (window == null)
+        {
+            Console.Error.WriteLine($"Ironbar: cannot open the window: {whyNot}.");
+            return 1;
+        }
+        loop.Scenes.LoadSceneAsync(BootScene, setActive: true);
+
+        if (args.Length > 1 && args[0] == "--screenshot")
+        {
+            for (var i = 0; i < 5; i++) window.Frame(1f / 60f);
+            window.CaptureFrame(1f / 60f).SavePpm(args[1]);
+            window.Dispose();
+            return 0;
+        }
+        if (tracing) return TraceBoot(window, args[1]);
+
+        window.Run();
         return 0;
+    }
+
+    /// <summary>
+    /// Boots in the window at a fixed frame time and, for every frame, saves what was drawn and one
+    /// trace line: the loaded scenes and the loading slider's state. Ends a few frames after the boot
+    /// scene is gone and a level is loaded; 0 when that happened, 3 when it did not in time.
+    /// </summary>
+    private static int TraceBoot(GameWindow window, string directory)
+    {
+        Directory.CreateDirectory(directory);
+        using var trace = new StreamWriter(Path.Combine(directory, "trace.txt"));
+        var afterBoot = 0;
+        var scenes = window.Loop.Scenes;
+        for (var frame = 1; frame <= TraceMaxFrames && afterBoot < TraceFramesAfterBoot; frame++)
+        {
+            var shot = window.CaptureFrame(TraceFrameTime);
+            var name = $"frame-{frame:000}.ppm";
+            shot.SavePpm(Path.Combine(directory, name));
+            trace.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {name} scenes={SceneList(scenes)} slider={SliderState(window.Loop)}"));
+            var booted = !scenes.GetSceneByPath(BootScene).IsValid && scenes.GetSceneByPath("Levels/01_Level").IsLoaded;
+            if (booted) afterBoot++;
+        }
+        window.Dispose();
+        return afterBoot >= TraceFramesAfterBoot ? 0 : 3;
+    }
+
+    private static string SceneList(Ironbar.Engine.Scenes.SceneManager scenes)
+    {
+        var names = new List<string>();
+        for (var i = 0; i < scenes.SceneCount; i++)
+        {
+            var scene = scenes.GetSceneAt(i);
+            if (scene.IsLoaded && scene.Path.Length > 0) names.Add(scene.Path);
+        }
+        return string.Join(',', names);
+    }
+
+    private static string SliderState(EngineLoop loop)
+    {
+        var slider = FindSlider(loop);
+        if (slider == null || !slider.IsShown) return "none";
+        var fill = slider.Fill.ScreenRect;
+        var c = slider.FillColor;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"shown value={slider.Value:R} fill={fill.X:F1},{fill.Y:F1},{fill.Width:F1},{fill.Height:F1} color={c.R:F3},{c.G:F3},{c.B:F3}");
+    }
+
+    private static CanvasSlider? FindSlider(EngineLoop loop)
+    {
+        var roots = new List<GameObject>();
+        for (var s = 0; s < loop.Scenes.SceneCount; s++)
+        {
+            roots.Clear();
+            loop.Scenes.GetSceneAt(s).GetRootGameObjects(roots);
+            foreach (var root in roots)
+            {
+                var slider = root.GetComponentInChildren<CanvasSlider>();
+                if (slider != null) return slider;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Tells the player why the game cannot start, in a window when one can be opened, and waits for it to be closed.</summary>
+    private static void ShowAndWait(string message)
+    {
+        Console.Error.WriteLine($"Ironbar: {message}");
+        var window = GameWindow.TryOpen(new WindowOptions { Audio = false, Width = 900, Height = 240 }, EngineLoop.Current, out _);
+        if (window == null) return;
+        var canvas = new Canvas("Message");
+        canvas.Root.Add(new Image { Color = new Color(0.08f, 0.09f, 0.12f), RaycastTarget = false });
+        var text = canvas.Root.AddChild("Text");
+        text.Stretch();
+        text.SizeDelta = new Vector2(-60f, -40f);
+        text.Add(new Text { Value = message, FontSize = 28f, Color = Color.White, RaycastTarget = false });
+        window.UI.Add(canvas);
+        window.Run();
     }
 }

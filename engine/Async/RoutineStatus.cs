@@ -1,0 +1,9 @@
+namespace Ironbar.Engine.Async;
+
+public enum RoutineStatus
+{
+    Running,
+    Succeeded,
+    Faulted,
+    Canceled,
+}

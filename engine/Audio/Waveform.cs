@@ -1,0 +1,9 @@
+namespace Ironbar.Engine.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Noise,
+}

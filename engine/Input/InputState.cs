@@ -1,0 +1,116 @@
+using System.Numerics;
+
+namespace Ironbar.Engine.Input;
+
+/// <summary>
+/// One frame of input: the single pointer (the mouse stands in for touch), the keys, and a
+/// gamepad's left stick and buttons, with the derived move vector and back action.
+/// Pointer positions are screen pixels from the bottom-left, y up.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int s_keyCount = Enum.GetValues<Key>().Length;
+    private static readonly int s_buttonCount = Enum.GetValues<GamepadButton>().Length;
+
+    private readonly bool[] _keys = new bool[s_keyCount];
+    private readonly bool[] _previousKeys = new bool[s_keyCount];
+    private readonly bool[] _buttons = new bool[s_buttonCount];
+    private readonly bool[] _previousButtons = new bool[s_buttonCount];
+    private bool _pointerWasDown;
+    private Vector2 _previousPointer;
+    private float _stickDeadZone = 0.15f;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerPressed => PointerDown && !_pointerWasDown;
+    public bool PointerReleased => !PointerDown && _pointerWasDown;
+    public Vector2 PointerDelta => PointerPosition - _previousPointer;
+
+    public bool GamepadConnected { get; private set; }
+
+    /// <summary>The left stick with its dead zone removed, y up, length at most 1.</summary>
+    public Vector2 LeftStick { get; private set; }
+
+    public float StickDeadZone
+    {
+        get => _stickDeadZone;
+        set => _stickDeadZone = Math.Clamp(value, 0f, 0.95f);
+    }
+
+    /// <summary>WASD and the arrow keys: each axis -1, 0 or 1, diagonals normalised.</summary>
+    public Vector2 KeyboardMove
+    {
+        get
+        {
+            var x = (Held(Key.D) || Held(Key.Right) ? 1f : 0f) - (Held(Key.A) || Held(Key.Left) ? 1f : 0f);
+            var y = (Held(Key.W) || Held(Key.Up) ? 1f : 0f) - (Held(Key.S) || Held(Key.Down) ? 1f : 0f);
+            var v = new Vector2(x, y);
+            return x != 0f && y != 0f ? Vector2.Normalize(v) : v;
+        }
+    }
+
+    /// <summary>The keyboard when any move key is held, otherwise the stick; what the joystick input reads.</summary>
+    public Vector2 Move
+    {
+        get
+        {
+            var keys = KeyboardMove;
+            return keys != Vector2.Zero ? keys : LeftStick;
+        }
+    }
+
+    /// <summary>Escape or the gamepad's East button went down this frame.</summary>
+    public bool BackPressed => KeyPressed(Key.Escape) || ButtonPressed(GamepadButton.East);
+
+    public bool KeyDown(Key key) => Held(key);
+    public bool KeyPressed(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+    public bool KeyReleased(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+    public bool ButtonDown(GamepadButton button) => _buttons[(int)button];
+    public bool ButtonPressed(GamepadButton button) => _buttons[(int)button] && !_previousButtons[(int)button];
+
+    /// <summary>Starts a new frame: this frame's values become the previous ones; held state carries over.</summary>
+    public void BeginFrame()
+    {
+        Array.Copy(_keys, _previousKeys, _keys.Length);
+        Array.Copy(_buttons, _previousButtons, _buttons.Length);
+        _pointerWasDown = PointerDown;
+        _previousPointer = PointerPosition;
+    }
+
+    public void SetKey(Key key, bool down) => _keys[(int)key] = down;
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        PointerPosition = position;
+        PointerDown = down;
+    }
+
+    public void SetGamepad(bool connected, Vector2 leftStick)
+    {
+        GamepadConnected = connected;
+        if (!connected)
+        {
+            LeftStick = Vector2.Zero;
+            Array.Clear(_buttons);
+            return;
+        }
+        // Rescale past the dead zone so a stick pushed just beyond it starts from zero, not from 0.15.
+        var length = leftStick.Length();
+        LeftStick = length <= _stickDeadZone || !float.IsFinite(length)
+            ? Vector2.Zero
+            : leftStick / length * Math.Min(1f, (length - _stickDeadZone) / (1f - _stickDeadZone));
+    }
+
+    public void SetButton(GamepadButton button, bool down) => _buttons[(int)button] = down;
+
+    /// <summary>Releases everything held, as when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(_keys);
+        Array.Clear(_buttons);
+        PointerDown = false;
+        LeftStick = Vector2.Zero;
+    }
+
+    private bool Held(Key key) => _keys[(int)key];
+}

@@ -1,0 +1,11 @@
+namespace Ironbar.Engine.Rendering;
+
+public enum PrimitiveType
+{
+    Box,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Cone,
+    Plane,
+}

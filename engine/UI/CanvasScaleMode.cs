@@ -1,0 +1,7 @@
+namespace Ironbar.Engine.UI;
+
+public enum CanvasScaleMode
+{
+    ConstantPixelSize,
+    ScaleWithScreenSize,
+}

@@ -1,0 +1,8 @@
+namespace Ironbar.Engine.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

@@ -1,0 +1,6 @@
+namespace Ironbar.Engine.UI;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Ironbar.Engine.UI;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Ironbar.Engine.UI;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Ironbar.Engine.UI;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData data);
+}

@@ -1,0 +1,6 @@
+namespace Ironbar.Engine.UI;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData data);
+}

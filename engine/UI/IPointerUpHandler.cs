@@ -1,0 +1,6 @@
+namespace Ironbar.Engine.UI;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData data);
+}

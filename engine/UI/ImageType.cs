@@ -1,0 +1,8 @@
+namespace Ironbar.Engine.UI;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}

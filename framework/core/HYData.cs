@@ -1,0 +1,5 @@
+namespace Halyard.Core.Runtime;
+
+public abstract class HYData
+{
+}

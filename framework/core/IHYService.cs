@@ -1,0 +1,5 @@
+namespace Halyard.Core.Runtime;
+
+public interface IHYService : IHYInjectable
+{
+}

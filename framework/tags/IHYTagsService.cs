@@ -1,0 +1,7 @@
+using Halyard.Core.Runtime;
+
+namespace Halyard.Tags.Runtime;
+
+public interface IHYTagsService : IHYService
+{
+}

@@ -1,0 +1,48 @@
+using Ironbar.Engine;
+using Ironbar.Engine.Async;
+using Ironbar.Engine.Scenes;
+
+namespace Ironbar.Game.Root;
+
+/// <summary>
+/// The boot scene's one job: load the context scene on top, show how far the load has come, then
+/// unload the boot scene. A load or unload that fails ends the routine; the engine has logged why
+/// and the boot scene stays.
+/// </summary>
+public sealed class Bootloader : Behaviour
+{
+    private string contextScene = "";
+    private CanvasSlider? loadingSlider = null;
+    [NotAuthored] private SceneOperation? operation;
+
+    /// <summary>The routine started on the first frame; done once the boot scene is unloaded (or the boot failed).</summary>
+    public Routine BootRoutine { get; private set; } = Routine.Completed;
+
+    protected override void Start() => BootRoutine = Boot();
+
+    private async Routine Boot()
+    {
+        var scenes = EngineLoop.Current.Scenes;
+        var bootScene = scenes.ActiveScene;
+
+        operation = scenes.LoadSceneAsync(contextScene);
+        while (!operation.IsDone)
+        {
+            SetSlider(operation.Progress);
+            await Routine.NextFrame();
+        }
+        await operation;
+        if (!operation.Succeeded) return;
+
+        SetSlider(1f);
+        await Routine.NextFrame();
+
+        await scenes.UnloadSceneAsync(bootScene);
+    }
+
+    private void SetSlider(float progress)
+    {
+        // The slider goes with the boot scene; by then nothing sets it any more.
+        if (IsValid(loadingSlider)) loadingSlider!.Value = progress;
+    }
+}

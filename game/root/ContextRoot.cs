@@ -1,0 +1,207 @@
+using Halyard.Analytics.Runtime;
+using Halyard.Core.Runtime;
+using Halyard.Events.Runtime;
+using Halyard.Tags.Runtime;
+using Ironbar.Engine;
+using Ironbar.Engine.Ecs;
+using Ironbar.Engine.Preferences;
+using Ironbar.Game.Data.Loading;
+using Ironbar.Game.Save;
+using Ironbar.Game.Services;
+
+namespace Ironbar.Game.Root;
+
+/// <summary>
+/// The game's composition root in the context scene. When created it binds every data asset and
+/// service in their fixed order (the container then injects them); on its first frame it registers
+/// the analytics providers, loads the saved state and builds the three system groups; from then on
+/// it runs them every physics step and every frame. It catches nothing: an error ends that callback,
+/// the engine logs it, and the next step or frame starts again from the first system.
+/// </summary>
+public sealed class ContextRoot : HYContextRoot
+{
+    public const string PreInitMessage = "Context Root Pre Init";
+    public const string TargetFramerateMessage = "Target Framerate: {0}";
+    public const string SetupMessage = "Context Root Setup Container";
+    public const int TargetFrameRate = 60;
+
+    private HYDatabase?[] _databases = [];
+    // The game's data assets are read from this folder under the content folder when the root wakes, ahead of the list.
+    private string _dataFolder = "";
+
+    [NotAuthored] private EcsSystemGroup? _fixedUpdateSystems;
+    [NotAuthored] private EcsSystemGroup? _updateSystems;
+    [NotAuthored] private EcsSystemGroup? _lateUpdateSystems;
+
+    [NotAuthored] private IHYEventsService? _eventsService;
+    [NotAuthored] private IHYAnalyticsService? _analyticsService;
+    [NotAuthored] private SaveService? _saveService;
+
+    // Until the worlds service exists the root owns the one world.
+    [NotAuthored] private EcsWorld? _world;
+    [NotAuthored] private PreferencesCheckpointTimer? _checkpointTimer;
+    [NotAuthored] private bool _created;
+
+    /// <summary>The folder the data folder is found in: the program's content folder, unless a test points elsewhere.</summary>
+    public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The data assets bound first, in order; set before the root's object wakes.</summary>
+    public HYDatabase?[] Databases
+    {
+        get => _databases;
+        set => _databases = value ?? [];
+    }
+
+    /// <summary>The systems of the groups; replaced in tests.</summary>
+    [NotAuthored] internal ISystemRegistrations Registrations = new GameSystemRegistrations();
+
+    internal EcsSystemGroup? FixedUpdateSystems => _fixedUpdateSystems;
+    internal EcsSystemGroup? UpdateSystems => _updateSystems;
+    internal EcsSystemGroup? LateUpdateSystems => _lateUpdateSystems;
+
+    /// <summary>Runs the binding step alone, into a container of the caller's choice.</summary>
+    internal void RunSetup(IHYContainer container) => Setup(container);
+
+    protected override void Awake()
+    {
+        if (_dataFolder.Length > 0) _databases = LoadDataAssets();
+        base.Awake();
+        _created = true;
+    }
+
+    protected override void Start()
+    {
+        // After a failed creation the container is half filled; building on it would only bury the first error.
+        if (!_created)
+        {
+            Enabled = false;
+            return;
+        }
+        base.Start();
+    }
+
+    protected override void PreInit()
+    {
+        Application.TargetFrameRate = TargetFrameRate;
+        Application.SleepTimeout = Application.NeverSleep;
+        HYDebug.Log(PreInitMessage);
+        HYDebug.Log(TargetFramerateMessage, Application.TargetFrameRate);
+        ActivateSocialPlatform();
+    }
+
+    protected override void Setup(IHYContainer container)
+    {
+        CheckDatabases();
+        // Cast to object: the generic overload would bind every asset under the base class.
+        for (var i = 0; i < _databases.Length; i++) container.Bind((object)_databases[i]!);
+
+        // Rows of services still to come keep their places: scenes and UI before tags, worlds
+        // before events, pools after analytics, then input, inventory, entity pooling and player
+        // parameters before save; statistics, vibration, settings, ads, the two ad timers,
+        // video-ads analytics, prison revenue and audio after it.
+        container.Bind<IHYTagsService>(new HYTagsService());
+        container.Bind<IHYEventsService>(new HYEventsService());
+        container.Bind<IHYAnalyticsService>(new HYAnalyticsService());
+        container.Bind<SaveService>(new SaveService());
+
+        HYDebug.Log(SetupMessage);
+    }
+
+    protected override void Init(IHYContainer container)
+    {
+        _analyticsService = container.Resolve<IHYAnalyticsService>()!;
+        _analyticsService.RegisterProvider(new HYAnalyticsProvider());
+        _analyticsService.Connect(null);
+
+        _eventsService = container.Resolve<IHYEventsService>();
+        _saveService = container.Resolve<SaveService>()!;
+        _checkpointTimer = SaveService.DefaultStore is { } store ? new PreferencesCheckpointTimer(store) : null;
+
+        _world = new EcsWorld();
+        _fixedUpdateSystems = new EcsSystemGroup(_world, container);
+        _updateSystems = new EcsSystemGroup(_world, container);
+        _lateUpdateSystems = new EcsSystemGroup(_world, container);
+
+        // The load systems find the saved containers in their set-up and first steps.
+        _saveService.LoadContainers();
+
+        Registrations.AddFixedUpdateSystems(_fixedUpdateSystems);
+        _fixedUpdateSystems.Inject(_eventsService, _saveService, _analyticsService);
+        _fixedUpdateSystems.Init();
+
+        // Built only now, so every fixed-step system has finished its set-up before a per-frame one exists.
+        Registrations.AddUpdateSystems(_updateSystems);
+        _updateSystems.Inject(_eventsService, _analyticsService, _saveService);
+        _updateSystems.Init();
+
+        _lateUpdateSystems.Inject();
+        _lateUpdateSystems.Init();
+    }
+
+    protected override void FixedUpdate()
+    {
+        _fixedUpdateSystems?.Run();
+        _saveService!.OnUpdate();
+    }
+
+    protected override void Update()
+    {
+        _updateSystems?.Run();
+        _checkpointTimer?.Advance(Time.DeltaTime);
+    }
+
+    protected override void LateUpdate()
+    {
+        _lateUpdateSystems?.Run();
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) _checkpointTimer?.CheckpointNow();
+        else ActivateSocialPlatform();
+    }
+
+    protected override void OnDestroy()
+    {
+        _fixedUpdateSystems?.Destroy();
+        _fixedUpdateSystems = null;
+        _updateSystems?.Destroy();
+        _updateSystems = null;
+        _lateUpdateSystems?.Destroy();
+        _lateUpdateSystems = null;
+        _world?.Destroy();
+        _world = null;
+    }
+
+    private static void ActivateSocialPlatform()
+    {
+        var sdk = SocialPlatformSdk.Current;
+        if (sdk.IsInitialized) sdk.ActivateApp();
+        else sdk.Init(sdk.ActivateApp);
+    }
+
+    private HYDatabase?[] LoadDataAssets()
+    {
+        var loaded = DataAssetCatalog.LoadAll(Path.Combine(ContentFolder, _dataFolder));
+        var all = new HYDatabase?[loaded.Count + _databases.Length];
+        for (var i = 0; i < loaded.Count; i++) all[i] = loaded[i];
+        _databases.CopyTo(all, loaded.Count);
+        return all;
+    }
+
+    // Checked before anything is bound, so a bad list leaves no half-filled container behind.
+    private void CheckDatabases()
+    {
+        for (var i = 0; i < _databases.Length; i++)
+        {
+            var database = _databases[i]
+                           ?? throw new InvalidOperationException($"{Name}: entry {i} of the database list is empty; remove it or assign a data asset.");
+            for (var j = 0; j < i; j++)
+            {
+                if (_databases[j]!.GetType() == database.GetType())
+                    throw new InvalidOperationException(
+                        $"{Name}: entries {j} and {i} of the database list are both a {database.GetType().Name}; each data asset class is bound once.");
+            }
+        }
+    }
+}

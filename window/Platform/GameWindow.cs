@@ -1,0 +1,271 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Ironbar.Engine;
+using Ironbar.Engine.Audio;
+using Ironbar.Engine.Input;
+using Ironbar.Engine.Logging;
+using Ironbar.Engine.Rendering;
+using Ironbar.Engine.UI;
+using Ironbar.Window.Rendering;
+using Ironbar.Window.UI;
+using Raylib_cs;
+
+namespace Ironbar.Window.Platform;
+
+/// <summary>
+/// The desktop window around one engine loop: each frame reads input, routes the pointer into the
+/// UI, steps the loop, draws the scene and the UI, and feeds the audio. Losing focus or minimising
+/// pauses the application; closing destroys every object through the engine's destroy path.
+/// Raylib has one window per process, so only one of these may be open at a time.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    private static GameWindow? s_open;
+
+    private readonly WindowOptions _options;
+    private readonly RenderCollector _collector = new();
+    private readonly RenderFrame _frame = new();
+    private readonly Stopwatch _clock = new();
+    private readonly ScreenSleepBlocker _sleepBlocker = new();
+    private int _appliedFrameRate = Application.PlatformDefault;
+    private SceneRenderer? _scene;
+    private UIRenderer? _ui;
+    private bool _hadFocus;
+    private bool _platformPaused;
+    private bool _requestedPause;
+    private int _width;
+    private int _height;
+
+    private GameWindow(WindowOptions options, EngineLoop loop)
+    {
+        _options = options;
+        Loop = loop;
+    }
+
+    public EngineLoop Loop { get; }
+    /// <summary>The UI of the loop's scenes; the window draws it over the scene and routes the pointer into it.</summary>
+    public UIEventSystem UI => Loop.UI;
+    public InputState Input { get; } = new();
+    public IInputBackend InputBackend { get; set; } = new RaylibInput();
+    public AudioMixer Audio { get; } = new();
+    public RenderSettings RenderSettings => _frame.Settings;
+
+    public int Width => _width;
+    public int Height => _height;
+    public bool IsPaused { get; private set; }
+
+    /// <summary>The frame-rate cap in force: the game's <see cref="Application.TargetFrameRate"/> when set, else the window option.</summary>
+    public int TargetFrameRate => _appliedFrameRate > 0 ? _appliedFrameRate : _options.TargetFps;
+
+    /// <summary>True while the window keeps the screen from sleeping (<see cref="Application.SleepTimeout"/> is never-sleep).</summary>
+    public bool KeepsScreenAwake => _sleepBlocker.IsBlocking;
+    public bool IsOpen { get; private set; }
+
+    /// <summary>Draw calls of the last frame: scene (shadow pass included) plus UI.</summary>
+    public int DrawCalls => (_scene?.DrawCalls ?? 0) + (_ui?.DrawCalls ?? 0);
+
+    public int SceneDrawCalls => _scene?.DrawCalls ?? 0;
+    public bool ShadowsAllowed { get => _scene!.ShadowsAllowed; set => _scene!.ShadowsAllowed = value; }
+    public bool UsesTrueTypeFont => _ui?.UsesTrueTypeFont ?? false;
+
+    public event Action? Paused;
+    public event Action? Resumed;
+    public event Action<int, int>? Resized;
+
+    /// <summary>Opens the window, or returns null with the reason when no display can be had.</summary>
+    public static GameWindow? TryOpen(WindowOptions options, EngineLoop loop, out string? whyNot)
+    {
+        if (s_open != null) throw new InvalidOperationException("A game window is already open in this process.");
+        whyNot = DisplayProbe.WhyNoDisplay();
+        if (whyNot != null) return null;
+
+        var flags = ConfigFlags.HighDpiWindow;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (!options.TakeFocus) flags |= ConfigFlags.UnfocusedWindow;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            whyNot = "the windowing system refused to open a window";
+            return null;
+        }
+        Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        Raylib.SetTargetFPS(options.TargetFps);
+        // Escape is the game's back action, not a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var window = new GameWindow(options, loop)
+        {
+            _scene = new SceneRenderer(options.ShadowMapSize),
+            IsOpen = true,
+        };
+        window._ui = new UIRenderer(window._scene.Gpu);
+        if (options.Audio) window.Audio.UseBackend(RaylibAudioBackend.TryOpen());
+        window.UpdateSize(force: true);
+        s_open = window;
+        return window;
+    }
+
+    public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
+
+    /// <summary>Runs frames until the window is closed, then shuts down.</summary>
+    public void Run()
+    {
+        while (!CloseRequested) Frame();
+        Dispose();
+    }
+
+    /// <summary>One frame with the real elapsed time (capped, so a stall does not flood fixed steps).</summary>
+    public void Frame()
+    {
+        var dt = _clock.IsRunning ? (float)_clock.Elapsed.TotalSeconds : 1f / Math.Max(1, _options.TargetFps);
+        _clock.Restart();
+        Frame(Math.Min(dt, 0.25f));
+    }
+
+    public void Frame(float deltaSeconds) => Frame(deltaSeconds, capture: false);
+
+    /// <summary>Runs a frame and reads back what it drew.</summary>
+    public Screenshot CaptureFrame(float deltaSeconds) => Frame(deltaSeconds, capture: true)!;
+
+    private Screenshot? Frame(float deltaSeconds, bool capture)
+    {
+        ApplyApplicationSettings(deltaSeconds);
+        Input.BeginFrame();
+        InputBackend.Poll(Input);
+        HandleFullscreenKeys();
+        UpdatePause();
+        UpdateSize(force: false);
+
+        if (!IsPaused) UI.ProcessPointer(Input.PointerPosition, Input.PointerDown);
+        Loop.Step(deltaSeconds);
+
+        _collector.Collect(Loop.Scenes, _frame);
+        Screenshot? shot = null;
+        Raylib.BeginDrawing();
+        if (_frame.Camera == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _scene!.Draw(_frame, _width, _height);
+        _ui!.Draw(UI, _height);
+        if (capture) shot = ReadFramebuffer();
+        Raylib.EndDrawing();
+
+        Audio.Update(IsPaused ? 0f : deltaSeconds);
+        return shot;
+    }
+
+    private unsafe Screenshot ReadFramebuffer()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var bytes = new byte[image.Width * image.Height * 4];
+        Marshal.Copy((IntPtr)image.Data, bytes, 0, bytes.Length);
+        var shot = new Screenshot(image.Width, image.Height, bytes);
+        Raylib.UnloadImage(image);
+        return shot;
+    }
+
+    private void ApplyApplicationSettings(float realSeconds)
+    {
+        var target = Application.TargetFrameRate;
+        if (target != _appliedFrameRate)
+        {
+            _appliedFrameRate = target;
+            Raylib.SetTargetFPS(TargetFrameRate);
+        }
+        _sleepBlocker.Update(Application.SleepTimeout == Application.NeverSleep, realSeconds);
+    }
+
+    private void HandleFullscreenKeys()
+    {
+        var altEnter = Input.KeyPressed(Key.Enter) && (Input.KeyDown(Key.LeftAlt) || Input.KeyDown(Key.RightAlt));
+        if (Input.KeyPressed(Key.F11) || altEnter) ToggleFullscreen();
+    }
+
+    /// <summary>Borderless fullscreen on the current monitor, or back to the window it was.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void SetSize(int width, int height)
+    {
+        Raylib.SetWindowSize(Math.Max(width, _options.MinWidth), Math.Max(height, _options.MinHeight));
+        UpdateSize(force: true);
+    }
+
+    private void UpdateSize(bool force)
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (!force && w == _width && h == _height) return;
+        _width = w;
+        _height = h;
+        UI.SetScreenSize(w, h);
+        if (!force) Resized?.Invoke(w, h);
+    }
+
+    private void UpdatePause()
+    {
+        var focused = Raylib.IsWindowFocused();
+        // A window that never had focus (a bare X server without a window manager) is not paused for it.
+        var lostFocus = _hadFocus && !focused;
+        if (focused) _hadFocus = true;
+        _platformPaused = lostFocus || Raylib.IsWindowMinimized();
+        ApplyPause(_platformPaused || _requestedPause);
+    }
+
+    /// <summary>Pauses (or releases its own pause) on request, on top of focus and minimising.</summary>
+    public void SetPaused(bool paused)
+    {
+        _requestedPause = paused;
+        ApplyPause(_platformPaused || _requestedPause);
+    }
+
+    private void ApplyPause(bool paused)
+    {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        Loop.SetApplicationPaused(paused);
+        Audio.Paused = paused;
+        if (paused)
+        {
+            UI.CancelPointer();
+            Input.ReleaseAll();
+            Paused?.Invoke();
+        }
+        else
+        {
+            Resumed?.Invoke();
+        }
+    }
+
+    /// <summary>Destroys every object through the engine's destroy path, then closes the window.</summary>
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        try
+        {
+            var scenes = Loop.Scenes;
+            var roots = new List<GameObject>();
+            for (var s = 0; s < scenes.SceneCount; s++)
+            {
+                roots.Clear();
+                scenes.GetSceneAt(s).GetRootGameObjects(roots);
+                foreach (var root in roots) EngineObject.Destroy(root);
+            }
+            Loop.SetApplicationPaused(false);
+            Loop.Step(0f);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, this);
+        }
+        Audio.Dispose();
+        _sleepBlocker.Dispose();
+        _ui?.Dispose();
+        _scene?.Dispose();
+        Raylib.CloseWindow();
+        IsOpen = false;
+        s_open = null;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Ironbar.Engine.Input;
+using Raylib_cs;
+using GamepadButton = Ironbar.Engine.Input.GamepadButton;
+using RlGamepadButton = Raylib_cs.GamepadButton;
+
+namespace Ironbar.Window.Platform;
+
+/// <summary>Reads the keyboard, the mouse (as the single touch pointer) and the first gamepad.</summary>
+public sealed class RaylibInput : IInputBackend
+{
+    private static readonly (Key Key, KeyboardKey Code)[] s_keys =
+    {
+        (Key.W, KeyboardKey.W), (Key.A, KeyboardKey.A), (Key.S, KeyboardKey.S), (Key.D, KeyboardKey.D),
+        (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
+        (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space), (Key.F11, KeyboardKey.F11),
+        (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+    };
+
+    private static readonly (GamepadButton Button, RlGamepadButton Code)[] s_buttons =
+    {
+        (GamepadButton.South, RlGamepadButton.RightFaceDown), (GamepadButton.East, RlGamepadButton.RightFaceRight),
+        (GamepadButton.West, RlGamepadButton.RightFaceLeft), (GamepadButton.North, RlGamepadButton.RightFaceUp),
+        (GamepadButton.Start, RlGamepadButton.MiddleRight),
+    };
+
+    public void Poll(InputState state)
+    {
+        foreach (var (key, code) in s_keys) state.SetKey(key, Raylib.IsKeyDown(code));
+
+        var connected = Raylib.IsGamepadAvailable(0);
+        // Raylib's stick y grows downwards; ours grows up.
+        var stick = connected ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)) : Vector2.Zero;
+        state.SetGamepad(connected, stick);
+        if (connected)
+            foreach (var (button, code) in s_buttons) state.SetButton(button, Raylib.IsGamepadButtonDown(0, code));
+
+        var mouse = Raylib.GetMousePosition();
+        state.SetPointer(new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+}

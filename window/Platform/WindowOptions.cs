@@ -1,0 +1,22 @@
+namespace Ironbar.Window.Platform;
+
+public sealed class WindowOptions
+{
+    public string Title { get; set; } = "Ironbar";
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public int MinWidth { get; set; } = 640;
+    public int MinHeight { get; set; } = 360;
+    public int TargetFps { get; set; } = 60;
+    public bool VSync { get; set; } = true;
+    public bool Msaa { get; set; } = true;
+    public bool Resizable { get; set; } = true;
+
+    /// <summary>Take the input focus when the window opens; off for a window that runs beside another (a test's child process).</summary>
+    public bool TakeFocus { get; set; } = true;
+
+    /// <summary>Open the audio device; off for tests and benchmarks that need no sound.</summary>
+    public bool Audio { get; set; } = true;
+
+    public int ShadowMapSize { get; set; } = 2048;
+}
