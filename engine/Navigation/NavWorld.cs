@@ -196,17 +196,21 @@ public sealed class NavWorld
         var step = new Vector3(delta.X / steps, 0f, delta.Z / steps);
         var p = from;
         var startFree = grid.IsWalkable(p);
+        var straight = true;
         for (var i = 0; i < steps; i++)
         {
             var next = p + step;
             // An agent caught inside a newly closed cell may still walk out of it.
             if (grid.IsWalkable(next) || !startFree) { p = next; startFree = grid.IsWalkable(p); continue; }
+            straight = false;
             var slideX = new Vector3(p.X + step.X, p.Y, p.Z);
             var slideZ = new Vector3(p.X, p.Y, p.Z + step.Z);
             if (step.X != 0f && grid.IsWalkable(slideX)) p = slideX;
             else if (step.Z != 0f && grid.IsWalkable(slideZ)) p = slideZ;
             else break;
         }
+        // A move that met nothing lands exactly where asked, free of the sub-steps' rounding.
+        if (straight) p = new Vector3(from.X + delta.X, p.Y, from.Z + delta.Z);
         var cell = grid.CellAt(p);
         if (cell >= 0 && grid.IsWalkable(cell)) p.Y = grid.HeightAt(cell);
         return p;
