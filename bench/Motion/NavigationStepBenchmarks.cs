@@ -6,7 +6,7 @@ namespace Ironbar.Bench.Motion;
 
 /// <summary>
 /// One fixed step (50 per second) of 200 agents on a 60×60 level with obstacles, each agent re-planning once per
-/// second, against the same step with no re-planning.
+/// second, against the same crowd walking long paths with no re-planning.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -17,12 +17,13 @@ public class NavigationStepBenchmarks
     private const int StepsPerSecond = 50;
 
     private NavWorld _world = null!;
+    private NavWorld _walkers = null!;
     private readonly List<NavAgent> _agents = new();
+    private readonly List<Vector3> _corners = new();
     private readonly List<Vector3> _spots = new();
     private int _step;
 
-    [GlobalSetup]
-    public void Setup()
+    private static NavAreaSource Level()
     {
         var source = new NavAreaSource();
         source.Floors.Add(new NavBox(new Vector3(30, -0.5f, 30), new Vector3(60, 1, 60)));
@@ -32,8 +33,14 @@ public class NavigationStepBenchmarks
             source.Obstacles.Add(new NavBox(new Vector3(piece * 10 + 4, 1, row * 10), new Vector3(7, 2, 0.4f)));
         for (var i = 0; i < 12; i++)
             source.Obstacles.Add(new NavBox(new Vector3(5 + i * 4.5f, 1, 5 + (i % 5) * 10), new Vector3(1.5f, 2, 1.5f)));
-        _world = new NavWorld(source);
+        return source;
+    }
 
+    [GlobalSetup]
+    public void Setup()
+    {
+        _world = new NavWorld(Level());
+        _walkers = new NavWorld(Level());
         var random = new Random(11);
         for (var i = 0; i < 64; i++)
         {
@@ -48,12 +55,28 @@ public class NavigationStepBenchmarks
             agent.Enabled = true;
             agent.SetDestination(_spots[(i * 7 + 3) % _spots.Count]);
             _agents.Add(agent);
+
+            // Slow walkers on long paths: they never arrive while measured, so every step moves and separates them all.
+            var walker = _walkers.CreateAgent(agent.Position);
+            walker.Speed = 0.01f;
+            walker.Radius = 0.4f;
+            walker.Enabled = true;
+            walker.SetDestination(_spots[(i * 7 + 3) % _spots.Count]);
         }
         for (var i = 0; i < StepsPerSecond; i++) _world.Step(FixedStep);
+        _walkers.Step(FixedStep);
     }
 
     [Benchmark(Baseline = true)]
-    public void StepWithoutReplanning() => _world.Step(FixedStep);
+    public void StepWithoutReplanning() => _walkers.Step(FixedStep);
+
+    /// <summary>One path from corner to corner of the level, through the rooms' doorways.</summary>
+    [Benchmark]
+    public int PlanOnePathAcrossTheLevel()
+    {
+        _world.CalculatePath(new Vector3(1, 0, 1), new Vector3(58, 0, 58), _corners);
+        return _world.Pathfinder.LastExpanded;
+    }
 
     [Benchmark]
     public void StepWithEachAgentReplanningOncePerSecond()

@@ -12,6 +12,7 @@ public sealed class NavGrid
     private readonly bool[] _static;
     private readonly float[] _height;
     private readonly int[] _blocks;
+    private readonly bool[] _walkable;
 
     public NavGrid(NavAreaSource source, NavAreaSettings settings)
     {
@@ -47,6 +48,7 @@ public sealed class NavGrid
         _static = new bool[Width * Depth];
         _height = new float[Width * Depth];
         _blocks = new int[Width * Depth];
+        _walkable = new bool[Width * Depth];
 
         for (var z = 0; z < Depth; z++)
         for (var x = 0; x < Width; x++)
@@ -59,6 +61,7 @@ public sealed class NavGrid
             var i = z * Width + x;
             _height[i] = top;
             _static[i] = !Blocked(source.Obstacles, c, top, settings);
+            _walkable[i] = _static[i];
         }
     }
 
@@ -82,7 +85,7 @@ public sealed class NavGrid
     /// <summary>Bumped whenever a run-time obstacle changes which cells are walkable.</summary>
     public int Version { get; private set; }
 
-    public bool IsWalkable(int cell) => _static[cell] && _blocks[cell] == 0;
+    public bool IsWalkable(int cell) => _walkable[cell];
 
     public bool IsWalkable(int x, int z) => (uint)x < (uint)Width && (uint)z < (uint)Depth && IsWalkable(z * Width + x);
 
@@ -137,13 +140,19 @@ public sealed class NavGrid
                 if (box.Top <= top + 1e-3f || box.Bottom >= top + Settings.AgentHeight) continue;
                 if (!box.ContainsXZ(c.X, c.Y, margin)) continue;
                 cells.Add(i);
-                if (_blocks[i]++ == 0) changed++;
+                if (_blocks[i]++ != 0) continue;
+                _walkable[i] = false;
+                changed++;
             }
         }
         else
         {
             foreach (var i in cells)
-                if (--_blocks[i] == 0) changed++;
+            {
+                if (--_blocks[i] != 0) continue;
+                _walkable[i] = true;
+                changed++;
+            }
             cells.Clear();
         }
         if (changed > 0) Version++;

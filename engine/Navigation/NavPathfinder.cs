@@ -19,6 +19,7 @@ public sealed class NavPathfinder
 
     private int[] _heap = new int[256];
     private float[] _heapF = new float[256];
+    private float[] _heapH = new float[256];
     private int _heapCount;
 
     private readonly List<int> _cells = new();
@@ -87,7 +88,7 @@ public sealed class NavPathfinder
         _seen[start] = stamp;
         var best = start;
         var bestH = Heuristic(start % w, start / w, gx, gz);
-        Push(start, bestH);
+        Push(start, bestH, bestH);
         var expanded = 0;
 
         while (_heapCount > 0)
@@ -127,7 +128,8 @@ public sealed class NavPathfinder
                 _seen[n] = stamp;
                 _g[n] = ng;
                 _parent[n] = cell;
-                Push(n, ng + Heuristic(nx, nz, gx, gz));
+                var nh = Heuristic(nx, nz, gx, gz);
+                Push(n, ng + nh, nh);
             }
         }
         LastExpanded = expanded;
@@ -138,7 +140,7 @@ public sealed class NavPathfinder
     {
         var dx = Math.Abs(x - gx);
         var dz = Math.Abs(z - gz);
-        return dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx;
+        return HeuristicWeight * (dx > dz ? dx + (Diagonal - 1f) * dz : dz + (Diagonal - 1f) * dx);
     }
 
     /// <summary>Keeps a corner only where the straight line from the last kept one stops being walkable.</summary>
@@ -258,24 +260,27 @@ public sealed class NavPathfinder
         return best;
     }
 
-    private void Push(int cell, float f)
+    private void Push(int cell, float f, float h)
     {
         if (_heapCount == _heap.Length)
         {
             Array.Resize(ref _heap, _heap.Length * 2);
             Array.Resize(ref _heapF, _heapF.Length * 2);
+            Array.Resize(ref _heapH, _heapH.Length * 2);
         }
         var i = _heapCount++;
         while (i > 0)
         {
             var parent = (i - 1) >> 1;
-            if (!Less(f, cell, _heapF[parent], _heap[parent])) break;
+            if (!Less(f, h, cell, _heapF[parent], _heapH[parent], _heap[parent])) break;
             _heap[i] = _heap[parent];
             _heapF[i] = _heapF[parent];
+            _heapH[i] = _heapH[parent];
             i = parent;
         }
         _heap[i] = cell;
         _heapF[i] = f;
+        _heapH[i] = h;
     }
 
     private int Pop()
@@ -285,22 +290,31 @@ public sealed class NavPathfinder
         if (last == 0) return top;
         var cell = _heap[last];
         var f = _heapF[last];
+        var h = _heapH[last];
         var i = 0;
         while (true)
         {
             var child = 2 * i + 1;
             if (child >= last) break;
-            if (child + 1 < last && Less(_heapF[child + 1], _heap[child + 1], _heapF[child], _heap[child])) child++;
-            if (!Less(_heapF[child], _heap[child], f, cell)) break;
+            if (child + 1 < last && Less(_heapF[child + 1], _heapH[child + 1], _heap[child + 1], _heapF[child], _heapH[child], _heap[child])) child++;
+            if (!Less(_heapF[child], _heapH[child], _heap[child], f, h, cell)) break;
             _heap[i] = _heap[child];
             _heapF[i] = _heapF[child];
+            _heapH[i] = _heapH[child];
             i = child;
         }
         _heap[i] = cell;
         _heapF[i] = f;
+        _heapH[i] = h;
         return top;
     }
 
-    // Equal costs fall back to the cell index, so the order never depends on insertion history.
-    private static bool Less(float fa, int a, float fb, int b) => fa < fb || (fa == fb && a < b);
+    // Equal costs go to the cell nearer the goal (far fewer cells opened on open floors), then to the lower
+    // cell index, so the order never depends on insertion history.
+    private static bool Less(float fa, float ha, int a, float fb, float hb, int b) =>
+        fa < fb || (fa == fb && (ha < hb || (ha == hb && a < b)));
+
+    // The goal estimate is weighted a little above the true distance: paths may come out a few percent longer
+    // than the shortest (smoothing takes most of that back) for far fewer cells opened.
+    private const float HeuristicWeight = 1.5f;
 }
