@@ -1,3 +1,4 @@
+using Ironbar.Engine;
 using Ironbar.Engine.Logging;
 
 namespace Halyard.Core.Runtime;
@@ -81,6 +82,14 @@ public sealed class HYContainer : IHYContainer
         // Bindings added by an injected method are not part of this pass.
         var count = _bindingOrder.Count;
         for (var i = 0; i < count; i++) Inject(_bindingOrder[i].Value);
+    }
+
+    public void Inject(GameObject gameObject, bool includeInactive)
+    {
+        ArgumentNullException.ThrowIfNull(gameObject);
+        var components = new List<IHYInjectable>();
+        gameObject.GetComponentsInChildren(includeInactive, components);
+        foreach (var component in components) Inject(component);
     }
 
     public void Inject(object targetObject)

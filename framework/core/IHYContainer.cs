@@ -1,9 +1,17 @@
+using Ironbar.Engine;
+
 namespace Halyard.Core.Runtime;
 
 public interface IHYContainer
 {
     /// <summary>Injects every bound object, in binding order.</summary>
     void Inject();
+
+    /// <summary>
+    /// Injects every injectable component of the object and its descendants, own object first, then depth
+    /// first; components of inactive objects only with <paramref name="includeInactive"/>.
+    /// </summary>
+    void Inject(GameObject gameObject, bool includeInactive);
 
     /// <summary>Fills the injection points of one object; objects of non-injectable classes are left alone.</summary>
     void Inject(object targetObject);

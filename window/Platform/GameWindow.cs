@@ -29,6 +29,8 @@ public sealed class GameWindow : IDisposable
     private SceneRenderer? _scene;
     private UIRenderer? _ui;
     private bool _hadFocus;
+    private bool _platformPaused;
+    private bool _requestedPause;
     private int _width;
     private int _height;
 
@@ -186,12 +188,18 @@ public sealed class GameWindow : IDisposable
         // A window that never had focus (a bare X server without a window manager) is not paused for it.
         var lostFocus = _hadFocus && !focused;
         if (focused) _hadFocus = true;
-        var pause = lostFocus || Raylib.IsWindowMinimized();
-        SetPaused(pause);
+        _platformPaused = lostFocus || Raylib.IsWindowMinimized();
+        ApplyPause(_platformPaused || _requestedPause);
     }
 
-    /// <summary>Also used by tests and by the shell to pause explicitly.</summary>
+    /// <summary>Pauses (or releases its own pause) on request, on top of focus and minimising.</summary>
     public void SetPaused(bool paused)
+    {
+        _requestedPause = paused;
+        ApplyPause(_platformPaused || _requestedPause);
+    }
+
+    private void ApplyPause(bool paused)
     {
         if (paused == IsPaused) return;
         IsPaused = paused;

@@ -14,19 +14,19 @@ public class InstantiateTests
         var data = template.AddComponent<Carrier>();
         data.Tags = ["a", "b"];
         data.Slots = [new Slot { Count = 1, Items = [1, 2] }];
-        data.Spec = new Spec { Name = "x", Levels = [10, 20] };
+        data.Recipe = new Recipe { Name = "x", Levels = [10, 20] };
         data.Pair = new Pair { Value = 3, Items = [7] };
 
         var clone = EngineObject.Instantiate(data);
         clone.Tags.Add("c");
         clone.Slots[0].Items.Add(3);
-        clone.Spec!.Levels[0] = 99;
+        clone.Recipe!.Levels[0] = 99;
         clone.Pair.Items.Add(8);
 
         Assert.NotSame(template, clone.GameObject);
         Assert.Equal(["a", "b"], data.Tags);
         Assert.Equal([1, 2], data.Slots[0].Items);
-        Assert.Equal(10, data.Spec.Levels[0]);
+        Assert.Equal(10, data.Recipe.Levels[0]);
         Assert.Equal([7], data.Pair.Items);
         Assert.Equal(["a", "b", "c"], clone.Tags);
         Assert.Equal(3, clone.Pair.Value);
@@ -105,7 +105,7 @@ public class InstantiateTests
     {
         public List<string> Tags = new();
         public Slot[] Slots = [];
-        public Spec? Spec;
+        public Recipe? Recipe;
         public Pair Pair;
     }
 
@@ -122,7 +122,7 @@ public class InstantiateTests
         public List<int> Items = new();
     }
 
-    public sealed class Spec
+    public sealed class Recipe
     {
         public string Name = "";
         public int[] Levels = [];

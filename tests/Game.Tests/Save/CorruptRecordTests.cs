@@ -40,7 +40,7 @@ public sealed class CorruptRecordTests : SaveTestBase
         AssertDefault(key);
         Assert.True(Service.DropZonesContainers.GetContainer(7, out var zone));
         Assert.Equal(3, zone.itemsCount);
-        if (key != "Containers_Pets") Assert.True(Service.PetsContainers.CheckPetAvailable(Data.Enums.PetType.GermanShepherd));
+        if (key != "Containers_Pets") Assert.True(Service.PetsContainers.CheckPetAvailable(Ironbar.Game.Data.Enums.PetType.GermanShepherd));
 
         // The next start finds nothing to complain about.
         LogRecorder.Clear();
@@ -90,7 +90,7 @@ public sealed class CorruptRecordTests : SaveTestBase
                 break;
             case "Containers_Pets":
                 Assert.Empty(Service.PetsContainers.availablePets);
-                Assert.Equal(Data.Enums.PetType.None, Service.PetsContainers.currentPet);
+                Assert.Equal(Ironbar.Game.Data.Enums.PetType.None, Service.PetsContainers.currentPet);
                 break;
         }
     }

@@ -111,7 +111,7 @@ public sealed class SaveContainerTests
     [MemberData(nameof(PrisonerChanges))]
     public void APrisonerIsMarkedExactlyWhenOneOfItsValuesChanged(string change)
     {
-        var skinParts = new[] { new Data.Records.SkinParts() };
+        var skinParts = new[] { new Ironbar.Game.Data.Records.SkinParts() };
         var prisoners = new PrisonerContainers();
         prisoners.UpdateContainer(1, new Prisoner { imprisonmentDays = 3 }, new PrisonerSkin { skinParts = skinParts }, 10, false, false, true, Template);
         prisoners.isDirty = false;

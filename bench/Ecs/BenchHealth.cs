@@ -1,0 +1,6 @@
+namespace Ironbar.Bench.Ecs;
+
+public struct BenchHealth
+{
+    public float Value;
+}

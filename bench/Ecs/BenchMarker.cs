@@ -1,0 +1,3 @@
+namespace Ironbar.Bench.Ecs;
+
+public struct BenchMarker;

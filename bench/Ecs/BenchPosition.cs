@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace Ironbar.Bench.Ecs;
+
+public struct BenchPosition
+{
+    public Vector3 Value;
+}

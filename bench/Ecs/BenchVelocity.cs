@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace Ironbar.Bench.Ecs;
+
+public struct BenchVelocity
+{
+    public Vector3 Value;
+}

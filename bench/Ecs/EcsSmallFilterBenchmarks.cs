@@ -1,0 +1,52 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Ironbar.Engine.Ecs;
+
+namespace Ironbar.Bench.Ecs;
+
+/// <summary>The fixed cost a system pays per run: a filter of 100 entities in a world of 10,000.</summary>
+[ShortRunJob]
+[MemoryDiagnoser]
+public class EcsSmallFilterBenchmarks
+{
+    private const int Matching = 100;
+    private const float Dt = 0.02f;
+
+    private EcsPool<BenchPosition> _positions = null!;
+    private EcsFilter _filter = null!;
+    private BenchPosition[] _plainPositions = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var world = new EcsWorld();
+        _positions = world.GetPool<BenchPosition>();
+        var fillers = world.GetPool<BenchFiller>();
+        for (var i = 0; i < 10_000; i++)
+        {
+            var entity = world.NewEntity();
+            if (i % 100 == 0)
+                _positions.Add(entity).Value = new Vector3(i, 0f, 0f);
+            else
+                fillers.Add(entity);
+        }
+        _filter = world.Filter<BenchPosition>().End();
+        _plainPositions = new BenchPosition[Matching];
+    }
+
+    [Benchmark(Baseline = true)]
+    public void PlainArray100()
+    {
+        var positions = _plainPositions;
+        for (var i = 0; i < positions.Length; i++)
+            positions[i].Value.X += Dt;
+    }
+
+    [Benchmark]
+    public void Filter100()
+    {
+        var positions = _positions;
+        foreach (var entity in _filter)
+            positions.Get(entity).Value.X += Dt;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Ironbar.Engine.Ecs;
+
+internal delegate void AutoResetHandler<T>(ref T component);

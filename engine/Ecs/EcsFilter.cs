@@ -1,0 +1,142 @@
+using System.Runtime.CompilerServices;
+
+namespace Ironbar.Engine.Ecs;
+
+/// <summary>
+/// The live set of entities that have every included component and none of the excluded ones.
+/// Iterating it with <c>foreach</c> freezes its membership: joins and leaves that happen meanwhile
+/// are queued and applied in order when the outermost iteration of this filter ends.
+/// </summary>
+public sealed class EcsFilter
+{
+    private readonly EcsWorld _world;
+    private int[] _dense;
+    private int _count;
+    private int[] _sparse;
+    private int _lockCount;
+    // An entity index queued to join, or ~index queued to leave.
+    private int[] _pending;
+    private int _pendingCount;
+
+    internal EcsFilter(EcsWorld world, int[] include, int[] exclude, int entityCapacity, int componentCapacity)
+    {
+        _world = world;
+        Include = include;
+        Exclude = exclude;
+        _dense = new int[componentCapacity];
+        _sparse = new int[entityCapacity];
+        _pending = new int[16];
+    }
+
+    public EcsWorld World => _world;
+
+    /// <summary>Included pool ids, ascending.</summary>
+    internal int[] Include { get; }
+
+    /// <summary>Excluded pool ids, ascending.</summary>
+    internal int[] Exclude { get; }
+
+    /// <summary>Entities in the filter; while it is iterated, the frozen membership.</summary>
+    public int Count => _count;
+
+    public Enumerator GetEnumerator()
+    {
+        _lockCount++;
+        return new Enumerator(this, _dense, _count);
+    }
+
+    internal void OnEntityJoined(int entity)
+    {
+        if (_lockCount > 0)
+            Queue(entity);
+        else
+            AddNow(entity);
+    }
+
+    internal void OnEntityLeft(int entity)
+    {
+        if (_lockCount > 0)
+            Queue(~entity);
+        else
+            RemoveNow(entity);
+    }
+
+    private void Unlock()
+    {
+        if (--_lockCount > 0 || _pendingCount == 0)
+            return;
+        for (var i = 0; i < _pendingCount; i++)
+        {
+            var change = _pending[i];
+            if (change >= 0)
+                AddNow(change);
+            else
+                RemoveNow(~change);
+        }
+        _pendingCount = 0;
+    }
+
+    private void Queue(int change)
+    {
+        if (_pendingCount == _pending.Length)
+            Array.Resize(ref _pending, _pending.Length * 2);
+        _pending[_pendingCount++] = change;
+    }
+
+    private void AddNow(int entity)
+    {
+        if (entity >= _sparse.Length)
+            Array.Resize(ref _sparse, _world.EntityCapacity);
+        if (_sparse[entity] != 0)
+            return;
+        if (_count == _dense.Length)
+            Array.Resize(ref _dense, _dense.Length * 2);
+        _dense[_count++] = entity;
+        _sparse[entity] = _count;
+    }
+
+    private void RemoveNow(int entity)
+    {
+        if (entity >= _sparse.Length)
+            return;
+        var index = _sparse[entity] - 1;
+        if (index < 0)
+            return;
+        _sparse[entity] = 0;
+        _count--;
+        if (index < _count)
+        {
+            var last = _dense[_count];
+            _dense[index] = last;
+            _sparse[last] = index + 1;
+        }
+    }
+
+    /// <summary>Walks the frozen membership; disposing it (the end of <c>foreach</c>) applies queued changes.</summary>
+    public struct Enumerator : IDisposable
+    {
+        private readonly EcsFilter _filter;
+        private readonly int[] _entities;
+        private readonly int _count;
+        private int _index;
+
+        internal Enumerator(EcsFilter filter, int[] entities, int count)
+        {
+            _filter = filter;
+            _entities = entities;
+            _count = count;
+            _index = -1;
+        }
+
+        public readonly int Current
+        {
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
+            get => _entities[_index];
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool MoveNext() => ++_index < _count;
+
+        public void Dispose() => _filter.Unlock();
+    }
+}

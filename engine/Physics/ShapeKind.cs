@@ -1,0 +1,8 @@
+namespace Ironbar.Engine.Physics;
+
+internal enum ShapeKind : byte
+{
+    Box,
+    Sphere,
+    Capsule,
+}

@@ -1,0 +1,8 @@
+namespace Ironbar.Engine.Physics;
+
+internal enum TriggerPhase : byte
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,53 @@
+using Ironbar.Engine;
+
+namespace Halyard.Core.Runtime;
+
+/// <summary>
+/// Base of the game's composition root. When its object is created (Awake) it sets the debug switch,
+/// makes the one container, calls <see cref="PreInit"/>, lets the game bind everything in
+/// <see cref="Setup"/> and injects every binding in binding order; on its first frame (Start) it calls
+/// <see cref="Init"/>. An exception in those steps stops the ones after it. Subclasses that override
+/// Awake or Start call the base.
+/// </summary>
+public abstract class HYContextRoot : Behaviour
+{
+    private static IHYContainer? _container;
+
+    // The authoring editor's switch; builds without an editor decide by their configuration.
+    protected bool _debug;
+
+    /// <summary>The container of the latest context root; null until one has been created.</summary>
+    public static IHYContainer? Container => _container;
+
+    protected override void Awake()
+    {
+        HYDebug.SetDebug(DecideDebug(IsDevelopmentBuild, inEditor: false, _debug));
+        var container = new HYContainer();
+        _container = container;
+        PreInit();
+        Setup(container);
+        container.Inject();
+    }
+
+    protected override void Start() => Init(_container!);
+
+    /// <summary>The game's earliest set-up, after the container is made and before anything is bound.</summary>
+    protected abstract void PreInit();
+
+    /// <summary>The game binds its data assets and services here, in their fixed order.</summary>
+    protected abstract void Setup(IHYContainer container);
+
+    /// <summary>The game's main set-up, on the root's first frame.</summary>
+    protected abstract void Init(IHYContainer container);
+
+    internal static bool IsDevelopmentBuild =>
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    /// <summary>Debug output: the editor's switch inside the editor, else on in development builds and off in release builds.</summary>
+    internal static bool DecideDebug(bool developmentBuild, bool inEditor, bool editorSwitch) =>
+        inEditor ? editorSwitch : developmentBuild;
+}

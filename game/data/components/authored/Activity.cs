@@ -1,0 +1,18 @@
+using Ironbar.Engine;
+using Ironbar.Game.Data.Enums;
+using Ironbar.Game.Data.Interfaces;
+
+namespace Ironbar.Game.Data.Components;
+
+/// <summary>A place where a prisoner relaxes or works; its parameters follow the place's level.</summary>
+public struct Activity : IHasActivityParameters
+{
+    public PrisonerSkinState skinState;
+    [NotAuthored] private IActivityParameters _activityParameters;
+
+    public IActivityParameters ActivityParameters
+    {
+        readonly get => _activityParameters;
+        set => _activityParameters = value;
+    }
+}

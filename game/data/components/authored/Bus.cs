@@ -1,0 +1,13 @@
+using Halyard.Pools.Runtime;
+using Ironbar.Engine;
+
+namespace Ironbar.Game.Data.Components;
+
+/// <summary>The prisoner spawner; the counter keeps its stored spelling.</summary>
+public struct Bus
+{
+    public HYPrefab? prisonerPrefab;
+    public int prisonersCountBeforeUnique;
+    public HYPrefab[]? uniquePrisoners;
+    [NotAuthored] public int nonUniquePrisonersSpawmnedCount;
+}

@@ -1,0 +1,6 @@
+namespace Ironbar.Game.Data.Components;
+
+public struct ExchangeRate
+{
+    public int exchangeRate;
+}

@@ -1,0 +1,7 @@
+namespace Ironbar.Game.Data.Components;
+
+public struct FillContinuous
+{
+    public int spawnCount;
+    public int completeLimit;
+}

@@ -1,0 +1,6 @@
+namespace Ironbar.Game.Data.Components;
+
+public struct HeavyItem
+{
+    public float weightFactor;
+}

@@ -1,0 +1,10 @@
+using Ironbar.Engine;
+
+namespace Ironbar.Game.Data.Components;
+
+public struct Reception
+{
+    public int inviteReward;
+    public GameObject? inviteVFX;
+    public Transform? denyInvitationPoint;
+}

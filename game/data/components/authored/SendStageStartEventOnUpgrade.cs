@@ -1,0 +1,7 @@
+namespace Ironbar.Game.Data.Components;
+
+public struct SendStageStartEventOnUpgrade
+{
+    public int stageNumber;
+    public string? stageName;
+}

@@ -1,0 +1,6 @@
+namespace Ironbar.Game.Data.Components;
+
+public struct StartCashSpawner
+{
+    public int startCashCount;
+}

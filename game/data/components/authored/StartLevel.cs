@@ -1,0 +1,6 @@
+namespace Ironbar.Game.Data.Components;
+
+public struct StartLevel
+{
+    public int level;
+}

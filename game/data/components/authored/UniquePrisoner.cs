@@ -1,0 +1,8 @@
+using Halyard.Pools.Runtime;
+
+namespace Ironbar.Game.Data.Components;
+
+public struct UniquePrisoner
+{
+    public HYPrefab? prisonerPrefab;
+}

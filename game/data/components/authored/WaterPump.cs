@@ -1,0 +1,9 @@
+using Ironbar.Engine;
+
+namespace Ironbar.Game.Data.Components;
+
+public struct WaterPump
+{
+    public float maxPressure;
+    [NotAuthored] public float currentPressure;
+}

@@ -1,0 +1,5 @@
+namespace Ironbar.Game.Data.Components;
+
+public struct PowerStationsGroup
+{
+}

@@ -1,0 +1,9 @@
+using Ironbar.Engine;
+
+namespace Ironbar.Game.Data.Components;
+
+public struct Player
+{
+    public Transform? startSpawnPoint;
+    public Transform? spawnPoint;
+}

@@ -1,0 +1,5 @@
+namespace Ironbar.Game.Data.Components;
+
+public struct ActivityDone<T> where T : struct
+{
+}

@@ -1,0 +1,6 @@
+namespace Ironbar.Game.Data.Components;
+
+/// <summary>The entity's T aspect is switched off.</summary>
+public struct Disabled<T> where T : struct
+{
+}

@@ -1,0 +1,6 @@
+namespace Ironbar.Game.Data.Components;
+
+public struct FreeActivityLoad
+{
+    public int count;
+}

@@ -1,0 +1,8 @@
+using System.Numerics;
+
+namespace Ironbar.Game.Data.Components;
+
+public struct HasInitialPosition
+{
+    public Vector3 initialPosition;
+}

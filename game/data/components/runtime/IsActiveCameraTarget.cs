@@ -1,0 +1,6 @@
+namespace Ironbar.Game.Data.Components;
+
+public struct IsActiveCameraTarget
+{
+    public bool isParametersApplied;
+}

@@ -1,0 +1,7 @@
+namespace Ironbar.Game.Data.Components;
+
+public struct SpawnCount
+{
+    public int count;
+    public int spawnedCount;
+}

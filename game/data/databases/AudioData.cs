@@ -1,0 +1,42 @@
+using System.Text.Json.Serialization;
+using Halyard.Tags.Runtime;
+
+namespace Ironbar.Game.Data.Databases;
+
+/// <summary>One sound: its tag, whether repeats raise the pitch, and its own volume if any.</summary>
+[Serializable]
+public struct AudioData
+{
+    [JsonInclude] private HYTag? _tag;
+    [JsonInclude] private bool _changePitch;
+    [JsonInclude] private float _pitchResetTimer;
+    [JsonInclude] private float _maxPitch;
+    [JsonInclude] private float _pitchStep;
+    [JsonInclude] private bool _customVolume;
+    [JsonInclude] private float _volume;
+
+    public AudioData(HYTag? tag, bool changePitch, float pitchResetTimer, float maxPitch, float pitchStep, bool customVolume, float volume)
+    {
+        _tag = tag;
+        _changePitch = changePitch;
+        _pitchResetTimer = pitchResetTimer;
+        _maxPitch = maxPitch;
+        _pitchStep = pitchStep;
+        _customVolume = customVolume;
+        _volume = volume;
+    }
+
+    public readonly HYTag? Tag => _tag;
+
+    public readonly bool ChangePitch => _changePitch;
+
+    public readonly float PitchResetTimer => _pitchResetTimer;
+
+    public readonly float MaxPitch => _maxPitch;
+
+    public readonly float PitchStep => _pitchStep;
+
+    public readonly bool CustomVolume => _customVolume;
+
+    public readonly float Volume => _volume;
+}

@@ -1,0 +1,20 @@
+using System.Text.Json.Serialization;
+using Halyard.Core.Runtime;
+using Ironbar.Game.Data.Enums;
+using Ironbar.Game.Data.Records;
+
+namespace Ironbar.Game.Data.Databases;
+
+public sealed class PrisonerStateInfoBubbleStateMap : HYDatabase
+{
+    [JsonInclude] private PrisonerStateInfoBubbleStatePair[] _prisonerStateInfoBubbleStatePairs = Array.Empty<PrisonerStateInfoBubbleStatePair>();
+
+    public override string Title => "PrisonerState InfoBubbleState Map";
+
+    public InfoBubbleState GetBubbleStateByPrisonerState(PrisonerState prisonerState)
+    {
+        foreach (var pair in _prisonerStateInfoBubbleStatePairs)
+            if (pair.PrisonerState == prisonerState) return pair.BubbleState;
+        return InfoBubbleState.None;
+    }
+}

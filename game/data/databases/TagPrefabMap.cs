@@ -1,0 +1,35 @@
+using System.Text.Json.Serialization;
+using Halyard.Core.Runtime;
+using Halyard.Pools.Runtime;
+using Halyard.Tags.Runtime;
+using Ironbar.Game.Data.Utils;
+
+namespace Ironbar.Game.Data.Databases;
+
+/// <summary>The object template of each item or resource kind.</summary>
+public sealed class TagPrefabMap : HYDatabase, IValidatedDataAsset
+{
+    [JsonInclude] private TagPrefabPair[] _tagPrefabPairs = Array.Empty<TagPrefabPair>();
+
+    public override string Title => "Tag Prefab Map";
+
+    public HYPrefab? GetPrefabByTag(HYTag tag)
+    {
+        foreach (var pair in _tagPrefabPairs)
+            if (pair.Tag!.EqualTo(tag)) return pair.Prefab;
+        return null;
+    }
+
+    public HYTag? GetTagByPrefab(HYPrefab prefab)
+    {
+        foreach (var pair in _tagPrefabPairs)
+            if (string.Equals(pair.Prefab!._Id, prefab._Id, StringComparison.Ordinal)) return pair.Tag;
+        return null;
+    }
+
+    public void Validate(ICollection<string> problems)
+    {
+        DataAssetChecks.RequireTags(problems, "tagPrefabPairs", _tagPrefabPairs, static p => p.Tag);
+        DataAssetChecks.RequireTags(problems, "tagPrefabPairs", _tagPrefabPairs, static p => p.Prefab);
+    }
+}

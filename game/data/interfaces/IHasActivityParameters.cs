@@ -1,0 +1,6 @@
+namespace Ironbar.Game.Data.Interfaces;
+
+public interface IHasActivityParameters
+{
+    IActivityParameters ActivityParameters { get; set; }
+}

@@ -1,0 +1,34 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Ironbar.Game.Data.Loading;
+
+/// <summary>
+/// How data assets read as JSON: fields by their authored names (a leading underscore of a private
+/// field is not part of the name), enums by name or number, named ids by path or identifier.
+/// </summary>
+public static class DataAssetJson
+{
+    public static JsonSerializerOptions Options { get; } = Create();
+
+    private static JsonSerializerOptions Create()
+    {
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNamingPolicy = new AuthoredNamePolicy(),
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+        };
+        options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
+        options.Converters.Add(new HYTypeJsonConverterFactory());
+        options.MakeReadOnly(populateMissingResolver: true);
+        return options;
+    }
+
+    private sealed class AuthoredNamePolicy : JsonNamingPolicy
+    {
+        public override string ConvertName(string name) => name.StartsWith('_') ? name[1..] : name;
+    }
+}

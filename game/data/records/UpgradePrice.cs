@@ -1,0 +1,7 @@
+namespace Ironbar.Game.Data.Records;
+
+[Serializable]
+public struct UpgradePrice
+{
+    public int value;
+}

@@ -1,0 +1,10 @@
+namespace Ironbar.Game.Data.Components;
+
+/// <summary>A countdown that counts up to <see cref="time"/> in the fixed step unless paused.</summary>
+public struct Timer
+{
+    public bool unscaledTime;
+    public float time;
+    public float currentTime;
+    public bool pause;
+}

@@ -1,0 +1,6 @@
+namespace Ironbar.Engine.Tests.Ecs.Components;
+
+public struct Alpha
+{
+    public int Value;
+}

@@ -1,0 +1,3 @@
+namespace Ironbar.Engine.Tests.Ecs.Systems;
+
+public interface IClock;

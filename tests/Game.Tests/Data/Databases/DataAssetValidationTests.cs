@@ -1,0 +1,74 @@
+using Halyard.Core.Runtime;
+using Ironbar.Game.Data.Databases;
+using Ironbar.Game.Data.Loading;
+
+namespace Ironbar.Game.Tests.Data.Databases;
+
+public class DataAssetValidationTests
+{
+    public static TheoryData<Type, string, string> BrokenAssets => new()
+    {
+        { typeof(JailUpgradeData), """{ "upgradeParameters": [] }""", "Data asset \"Jail Upgrade Data\": the level table upgradeParameters is empty." },
+        { typeof(ShowerUpgradeData), """{ "upgradeParameters": [] }""", "Data asset \"Shower Upgrade Data\": the level table upgradeParameters is empty." },
+        { typeof(PlayerParametersUpgradeData), """{ "parametersValues": [ {"parameter":"Speed","values":[1]} ] }""", "Data asset \"Player Parameters Upgrade Data\": parametersValues has no entry for StackCapacity." },
+        { typeof(PlayerParametersUpgradeData), """{ "parametersValues": [ {"parameter":"Speed","values":[1]}, {"parameter":"StackCapacity","values":[]} ] }""", "Data asset \"Player Parameters Upgrade Data\": the level table parametersValues[1].values (StackCapacity) is empty." },
+        { typeof(AudioDatabase), """{ "audioDatas": [ {"tag":"SFX/Pump"}, {"tag":""} ] }""", "Data asset \"Audio\": audioDatas[1] has no tag." },
+        { typeof(TagPrefabMap), """{ "tagPrefabPairs": [ {"tag":null,"prefab":"GameResource/Soap"} ] }""", "Data asset \"Tag Prefab Map\": tagPrefabPairs[0] has no tag." },
+        { typeof(TagStatesMap), """{ "tagStates": [ {"infoBubbleState":"Soap"} ] }""", "Data asset \"Tag States Map\": tagStates[0] has no tag." },
+        { typeof(EarlyUnlockDatabase), """{ "earlyUnlockDatas": [ {"title":"Pump"} ] }""", "Data asset \"Early Unlock Database\": earlyUnlockDatas[0] has no tag." },
+        { typeof(UniquePrisonersDatabase), """{ "uniquePrisonerDatas": [ {"prisonerName":"Nobody"} ] }""", "Data asset \"Unique Prisoners\": uniquePrisonerDatas[0] has no template." },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenAssets))]
+    public void BrokenContentIsAStartUpErrorNamingAssetAndEntry(Type type, string json, string expected)
+    {
+        var asset = DataAssetLoader.Load(type, json, "test");
+        var ex = Assert.Throws<DataAssetException>(() => DataAssetValidator.ThrowIfInvalid(new[] { asset }));
+        Assert.Contains(expected, ex.Message);
+    }
+
+    [Theory]
+    [InlineData("""{ "tagPrefabPairs": [ {"tag":"Items/Gold","prefab":"GameResource/Gold"} ] }""", "\"Items/Gold\" is not a known HYTag path or id.")]
+    [InlineData("""{ "tagPrefabPairs": [ {"tag":"Items/Soap","prefab":"GameResource/Soap"} ], "extra": 1 }""", "extra")]
+    [InlineData("""{ "tagPrefabPairs": [ """, "tag_prefab_map")]
+    public void UnreadableContentNamesTheAssetAndWhatIsWrong(string json, string expected)
+    {
+        var ex = Assert.Throws<DataAssetException>(() => DataAssetLoader.Load<TagPrefabMap>(json, "tag_prefab_map"));
+        Assert.StartsWith("Data asset tag_prefab_map", ex.Message);
+        Assert.Contains(expected, ex.Message);
+    }
+
+    [Fact]
+    public void TheShippedContentLoadsAndValidates()
+    {
+        var assets = DataAssetCatalog.LoadAll(RepositoryPaths.Of("content", "data"));
+        Assert.Equal(DataAssetCatalog.Entries.Select(e => e.Type), assets.Select(a => a.GetType()));
+    }
+
+    [Fact]
+    public void LoadingAFolderReportsEveryMissingAndBrokenFileTogether()
+    {
+        var folder = Directory.CreateTempSubdirectory("ironbar-data-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "db_jail_upgrade_data.json"), """{ "upgradeParameters": [] }""");
+            var ex = Assert.Throws<DataAssetException>(() => DataAssetCatalog.LoadAll(folder));
+            Assert.Contains("Data asset db_audio: the file", ex.Message);
+            Assert.Contains("Data asset \"Jail Upgrade Data\": the level table upgradeParameters is empty.", ex.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void IdsInContentMayBeWrittenAsIdentifiers()
+    {
+        var id = Halyard.Generated.HYTags.Items__Soap._Id;
+        var map = DataAssetLoader.Load<TagPrefabMap>($$"""{ "tagPrefabPairs": [ {"tag":"{{id}}","prefab":"GameResource/Soap"} ] }""", "test");
+        Assert.Same(Halyard.Generated.HYPrefabs.GameResource__Soap, map.GetPrefabByTag(Halyard.Generated.HYTags.Items__Soap));
+        Assert.Empty(DataAssetValidator.FindProblems(new HYDatabase[] { map }));
+    }
+}

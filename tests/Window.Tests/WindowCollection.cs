@@ -1,0 +1,7 @@
+namespace Ironbar.Window.Tests;
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "Window";
+}
