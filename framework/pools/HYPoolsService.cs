@@ -26,7 +26,6 @@ public sealed class HYPoolsService : IHYPoolsService
     private readonly Dictionary<HYPrefab, ObjectPool<GameObject>> _hyPrefabToPool = new();
     private readonly Dictionary<GameObject, HYPrefab> _instanceToHYPrefab = new();
     private readonly Dictionary<GameObject, List<IHYPoolReset>> _instanceToReset = new();
-    private readonly List<IHYInjectable> _injectables = new();
     private Transform? _poolParent;
 
     public Action<GameObject?, bool> OnPoolSpawn { get; set; } = static (_, _) => { };
@@ -135,14 +134,7 @@ public sealed class HYPoolsService : IHYPoolsService
     }
 
     // Views of a pooled instance are injected once, here; reuse never injects them again.
-    private void InjectCreated(GameObject instance)
-    {
-        if (_container is null) return;
-        _injectables.Clear();
-        instance.GetComponentsInChildren(false, _injectables);
-        foreach (var injectable in _injectables) _container.Inject(injectable);
-        _injectables.Clear();
-    }
+    private void InjectCreated(GameObject instance) => _container?.Inject(instance, includeInactive: false);
 
     private void Release(GameObject instance)
     {
