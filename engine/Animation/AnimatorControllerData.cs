@@ -1,7 +1,7 @@
 namespace Ironbar.Engine.Animation;
 
 /// <summary>An authored state machine: parameters, states, transitions and the clips they play.</summary>
-public sealed class AnimatorControllerData
+public sealed class AnimatorControllerData : ISharedAsset
 {
     public string Name { get; set; } = "";
     public List<AnimatorParameterData> Parameters { get; set; } = new();

@@ -132,6 +132,12 @@ public sealed class TweenManager
         {
             var tween = _running[i];
             if (tween.Dead || tween.Nested || tween.UpdateMode != mode) continue;
+            if (tween.Target is EngineObject { IsDestroyed: true })
+            {
+                // Its object is gone: stop without touching it.
+                MarkDead(tween);
+                continue;
+            }
             bool done;
             try
             {

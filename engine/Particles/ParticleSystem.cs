@@ -1,0 +1,50 @@
+namespace Ironbar.Engine.Particles;
+
+/// <summary>
+/// An emitter on an object, simulated every rendered frame at the object's pose. Deactivating stops and clears
+/// it; activating again plays it from the start when it plays on awake.
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    public ParticleEmitterSettings Settings = new();
+
+    [NotAuthored] private ParticleEmitter? _emitter;
+    [NotAuthored] private ParticleEmitterSettings? _builtFrom;
+
+    public ParticleEmitter Emitter
+    {
+        get
+        {
+            if (_emitter is null || !ReferenceEquals(_builtFrom, Settings))
+            {
+                _builtFrom = Settings;
+                _emitter = new ParticleEmitter(Settings);
+            }
+            return _emitter;
+        }
+    }
+
+    public bool IsPlaying => Emitter.IsPlaying;
+
+    /// <summary>Playing or with particles still alive.</summary>
+    public bool IsEffectAlive => Emitter.IsAlive;
+
+    public int ParticleCount => Emitter.ParticleCount;
+
+    public void Play() => Emitter.Play();
+
+    public void Stop(bool clear = false) => Emitter.Stop(clear);
+
+    public void Clear() => Emitter.Clear();
+
+    public void Emit(int count) => Emitter.Emit(count, Transform.Position, Transform.Rotation);
+
+    protected override void OnEnable()
+    {
+        if (Settings.PlayOnAwake) Emitter.Restart();
+    }
+
+    protected override void OnDisable() => Emitter.Stop(clear: true);
+
+    protected override void Update() => Emitter.Simulate(Time.DeltaTime, Transform.Position, Transform.Rotation);
+}
