@@ -1,0 +1,19 @@
+using Halyard.Core.Runtime;
+using Halyard.Graphs.Runtime;
+using Ironbar.Engine.Graphs;
+
+namespace Halyard.UI.Runtime.Graphs;
+
+[GraphTaskName("Close Screen")]
+[GraphTaskCategory("Halyard/UI")]
+public sealed class CloseScreenConditionTask : HYConditionTask
+{
+    public GraphParameter<HYScreen> _screen = new();
+    private IHYUIService? _uiListener;
+
+    public override string Info => string.Format("<color=green>Close </color><color=yellow>{0}</color> Screen", _screen);
+
+    protected override void Init(IHYContainer container) => _uiListener = container.Resolve<IHYUIService>();
+
+    protected override bool OnCheck() => _uiListener!.GetScreenState(_screen.Value) == HYScreenState.Closing;
+}

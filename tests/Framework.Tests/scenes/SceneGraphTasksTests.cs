@@ -1,0 +1,83 @@
+using Halyard.Scenes.Runtime;
+using Halyard.Scenes.Runtime.Graphs;
+using Halyard.Tests.Graphs;
+using Ironbar.Engine.Graphs;
+
+namespace Halyard.Tests.Scenes;
+
+[Collection(LogCollection.Name)]
+public sealed class SceneGraphTasksTests : IDisposable
+{
+    private readonly LogCapture _log = new();
+    private readonly ScenesFixture _fixture = new();
+
+    public SceneGraphTasksTests() => ServicesContextRoot.Create(_fixture.Host, c => c.Bind<IHYScenesService>(_fixture.Service));
+
+    public void Dispose() => _log.Dispose();
+
+    private static StateMachine Run(params GraphTask[] tasks)
+    {
+        var machine = new StateMachine();
+        var state = machine.AddState("Run");
+        foreach (var task in tasks)
+            if (task is ActionTask action) state.Add(action);
+            else state.To("Run", (ConditionTask)task);
+        machine.Start();
+        return machine;
+    }
+
+    [Fact]
+    public void TheLoadActionRunsUntilTheLoadCallsBack()
+    {
+        var load = new LoadSceneActionTask { _scene = _fixture.First, SetActive = true };
+        Run(load);
+        var runningAtOnce = load.IsRunning;
+
+        _fixture.Settle();
+
+        Assert.True(runningAtOnce);
+        Assert.Equal(NodeStatus.Success, load.Status);
+        Assert.True(_fixture.Service.GetActiveScene(out var active) && active == _fixture.First);
+        Assert.Equal("<color=green>Load</color> <color=yellow>01_Level</color> Scene", load.Info);
+    }
+
+    [Fact]
+    public void ALoadOfASceneOutsideTheDatabaseLeavesTheActionRunning()
+    {
+        var load = new LoadSceneActionTask { _scene = new HYScene("6c0f3e52-9d7c-4a55-8f35-6a8e1b0b0099", "Levels/Elsewhere") };
+        Run(load);
+
+        _fixture.Host.Step(10);
+
+        Assert.True(load.IsRunning);
+    }
+
+    [Fact]
+    public void UnloadingOrReloadingTheActiveSceneEndsAtOnceWhenNoneOfOursIsActive()
+    {
+        var unload = new UnloadActiveSceneActionTask();
+        var reload = new ReloadSceneActionTask();
+
+        Run(unload, reload);
+
+        Assert.Equal((NodeStatus.Success, NodeStatus.Success), (unload.Status, reload.Status));
+    }
+
+    [Fact]
+    public void TheLoadConditionWithoutASceneFiresOnEveryLoadStartAndTheLoadedConditionsFollowTheLoads()
+    {
+        var anyLoad = new LoadSceneConditionTask();
+        var secondLoad = new LoadSceneConditionTask { Scene = _fixture.Second };
+        var anyLoaded = new LoadedSceneConditionTask();
+        var firstLoaded = new LoadedSceneConditionTask { Scene = _fixture.First };
+        Run(anyLoad, secondLoad, anyLoaded, firstLoaded);
+
+        _fixture.Service.LoadScene(_fixture.First, false, null);
+        var atStart = new[] { anyLoad.Check(), secondLoad.Check(), anyLoaded.Check(), firstLoaded.Check() };
+        _fixture.Settle();
+        var atEnd = new[] { anyLoad.Check(), anyLoaded.Check(), anyLoaded.Check(), firstLoaded.Check() };
+
+        Assert.Equal([true, false, false, false], atStart);
+        Assert.Equal([false, true, false, true], atEnd);
+    }
+}
