@@ -273,8 +273,9 @@ internal sealed class Tween
         if (Kind != TweenKind.Sequence)
         {
             var steps = CompletedLoops(time) - CompletedLoops(old);
-            for (var i = 0; i < steps && OnStepComplete is not null; i++) OnStepComplete();
+            for (var i = 0; i < steps && OnStepComplete is not null && !Dead; i++) OnStepComplete();
         }
+        if (Dead) return; // killed by one of its own callbacks
         if (time >= full && !Completed)
         {
             Completed = true;

@@ -50,10 +50,10 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
         return this;
     }
 
-    /// <summary>Loops: -1 for endless. Ignored once the tween has started or sits in a sequence.</summary>
+    /// <summary>Loops: -1 for endless. Ignored once the tween has started or sits in a sequence (set it before adding).</summary>
     public TweenHandle SetLoops(int loops, LoopType loopType = LoopType.Restart)
     {
-        if (Live is { Started: false } t)
+        if (Live is { Started: false, Nested: false } t)
         {
             t.Loops = loops == 0 ? 1 : Math.Max(loops, -1);
             t.LoopType = loopType;
@@ -63,7 +63,7 @@ public readonly struct TweenHandle : IEquatable<TweenHandle>
 
     public TweenHandle SetDelay(float delay)
     {
-        if (Live is { Started: false } t) t.Delay = delay > 0f ? delay : 0f;
+        if (Live is { Started: false, Nested: false } t) t.Delay = delay > 0f ? delay : 0f;
         return this;
     }
 

@@ -222,6 +222,18 @@ public class TweenManagerTests
     }
 
     [Fact]
+    public void ATweenKilledFromItsOwnUpdateCallbackNeverCompletes()
+    {
+        var box = new Box<float>(0f);
+        var completed = 0;
+        TweenHandle h = default;
+        h = FloatTween(box, 1f, 0.5f).OnUpdate(() => h.Kill()).OnComplete(() => completed++);
+        _tweens.Update(1f, 1f);
+        Assert.False(h.IsActive);
+        Assert.Equal(0, completed);
+    }
+
+    [Fact]
     public void KillByTargetStopsOnlyThatTargetsTweens()
     {
         var a = new Box<float>(0f);
