@@ -13,7 +13,8 @@ namespace Halyard.ECS.Runtime;
 public class HYEntity : HYView, IHYEntity
 {
     [HYInject] [NotAuthored] private IHYWorldsService? _worldsService = null;
-    private bool _mapChildren;
+    // Authored: child objects resolve to this entity too; read when the entity is created.
+    private bool _mapChildren = false;
     [NotAuthored] private PackedEntity _ecsPackedEntity;
     [NotAuthored] private EcsWorld? _world;
     [NotAuthored] private bool _injected;
@@ -21,13 +22,6 @@ public class HYEntity : HYView, IHYEntity
     public virtual EcsWorld? World => _world;
 
     public virtual PackedEntity PackedEntity => _ecsPackedEntity;
-
-    /// <summary>Whether child objects resolve to this entity too; read when the entity is created.</summary>
-    public bool MapChildren
-    {
-        get => _mapChildren;
-        set => _mapChildren = value;
-    }
 
     protected override void Init()
     {
