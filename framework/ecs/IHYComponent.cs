@@ -1,0 +1,6 @@
+namespace Halyard.ECS.Runtime;
+
+/// <summary>Marks authoring components.</summary>
+public interface IHYComponent : IHYEntitySetup
+{
+}

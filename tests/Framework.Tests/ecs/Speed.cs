@@ -1,0 +1,6 @@
+namespace Halyard.Tests.Ecs;
+
+public struct Speed
+{
+    public float value;
+}

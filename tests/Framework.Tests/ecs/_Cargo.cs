@@ -1,0 +1,7 @@
+using Halyard.ECS.Runtime;
+
+namespace Halyard.Tests.Ecs;
+
+public sealed class _Cargo : HYComponent<Cargo>
+{
+}
