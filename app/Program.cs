@@ -5,6 +5,7 @@ using Ironbar.Engine.Preferences;
 using Ironbar.Engine.UI;
 using Ironbar.Game.Root;
 using Ironbar.Game.Save;
+using Ironbar.Window.Demo;
 using Ironbar.Window.Diagnostics;
 using Ironbar.Window.Platform;
 
@@ -23,6 +24,7 @@ public static class Program
     // dotnet run -c Release --project app -- --measure-frames   prints the frame-time figures
     // dotnet run --project app -- --screenshot out.ppm          draws a few frames, saves one, exits
     // dotnet run --project app -- --boot-trace DIR              boots, writes each frame and a trace of it to DIR, exits
+    // dotnet run --project app -- --demo [--screenshot out.ppm] the window's test scene in place of the boot scene
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "--measure-frames") return FrameTimeProbe.RunAndPrint(Console.Out);
@@ -58,6 +60,8 @@ public static class Program
 
     private static int Run(string[] args)
     {
+        var demo = args.Length > 0 && args[0] == "--demo";
+        if (demo) args = args[1..];
         var loop = EngineLoop.Current;
         GameContentTypes.Register(loop.Content.Types);
         var tracing = args.Length > 1 && args[0] == "--boot-trace";
@@ -67,11 +71,14 @@ public static class Program
             Console.Error.WriteLine($"Ironbar: cannot open the window: {whyNot}.");
             return 1;
         }
-        loop.Scenes.LoadSceneAsync(BootScene, setActive: true);
+        if (demo) TestScene.Build(window.UI, window.Audio);
+        else loop.Scenes.LoadSceneAsync(BootScene, setActive: true);
 
         if (args.Length > 1 && args[0] == "--screenshot")
         {
-            for (var i = 0; i < 5; i++) window.Frame(1f / 60f);
+            // The demo's fountain and trail need a second to fill out.
+            var frames = demo ? 60 : 5;
+            for (var i = 0; i < frames; i++) window.Frame(1f / 60f);
             window.CaptureFrame(1f / 60f).SavePpm(args[1]);
             window.Dispose();
             return 0;

@@ -1,16 +1,20 @@
+using Ironbar.Engine.Particles;
 using Ironbar.Engine.Scenes;
 
 namespace Ironbar.Engine.Rendering;
 
 /// <summary>
 /// Gathers what a frame draws from the loaded scenes: the enabled camera with the highest depth,
-/// the first enabled light and every enabled renderer on an active object. Buffers are reused.
+/// the first enabled light and every enabled renderer on an active object,
+/// particle systems with live particles and trails with points included. Buffers are reused.
 /// </summary>
 public sealed class RenderCollector
 {
     private readonly List<GameObject> _roots = new();
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<SpriteRenderer> _sprites = new();
+    private readonly List<ParticleSystem> _particles = new();
+    private readonly List<TrailRenderer> _trails = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
 
@@ -40,6 +44,14 @@ public sealed class RenderCollector
         root.GetComponentsInChildren(false, _sprites);
         for (var i = 0; i < _sprites.Count; i++) frame.Add(_sprites[i], _sprites[i].Transform.Position);
 
+        _particles.Clear();
+        root.GetComponentsInChildren(false, _particles);
+        for (var i = 0; i < _particles.Count; i++) frame.Add(_particles[i]);
+
+        _trails.Clear();
+        root.GetComponentsInChildren(false, _trails);
+        for (var i = 0; i < _trails.Count; i++) frame.Add(_trails[i], TrailColor(_trails[i]));
+
         _cameras.Clear();
         root.GetComponentsInChildren(false, _cameras);
         for (var i = 0; i < _cameras.Count; i++)
@@ -49,5 +61,17 @@ public sealed class RenderCollector
         root.GetComponentsInChildren(false, _lights);
         for (var i = 0; i < _lights.Count && frame.Light == null; i++)
             if (_lights[i].Enabled) frame.Light = _lights[i];
+    }
+
+    /// <summary>
+    /// A trail has no material of its own: it takes the colour of what it follows, the object's mesh or sprite,
+    /// and is white on a bare object.
+    /// </summary>
+    private static Color TrailColor(TrailRenderer trail)
+    {
+        var mesh = trail.GetComponent<MeshRenderer>();
+        if (mesh != null) return mesh.Material.Color;
+        var sprite = trail.GetComponent<SpriteRenderer>();
+        return sprite?.Color ?? Color.White;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironbar.Engine.Particles;
 
 namespace Ironbar.Engine.Rendering;
 
@@ -14,11 +15,15 @@ public sealed class RenderFrame
 
     public List<MeshDraw> Meshes { get; } = new();
     public List<SpriteDraw> Sprites { get; } = new();
+    public List<ParticleDraw> Particles { get; } = new();
+    public List<TrailDraw> Trails { get; } = new();
 
     public void Clear()
     {
         Meshes.Clear();
         Sprites.Clear();
+        Particles.Clear();
+        Trails.Clear();
     }
 
     public void Add(MeshRenderer renderer, in Matrix4x4 world)
@@ -29,5 +34,20 @@ public sealed class RenderFrame
     public void Add(SpriteRenderer renderer, Vector3 position)
     {
         if (renderer.Enabled && renderer.Sprite != null) Sprites.Add(new SpriteDraw(renderer, position));
+    }
+
+    /// <summary>Adds a running emitter that has particles alive; an empty one draws nothing.</summary>
+    public void Add(ParticleSystem system)
+    {
+        if (!system.IsActiveAndEnabled || system.ParticleCount == 0) return;
+        var transform = system.Transform;
+        Particles.Add(new ParticleDraw(system, transform.Position, transform.Rotation));
+    }
+
+    /// <summary>Adds an enabled trail with at least one point; <paramref name="color"/> tints the whole ribbon.</summary>
+    public void Add(TrailRenderer trail, Color color)
+    {
+        if (!trail.IsActiveAndEnabled || trail.PointCount == 0) return;
+        Trails.Add(new TrailDraw(trail, trail.Transform.Position, color));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ironbar.Engine;
 using Ironbar.Engine.Audio;
+using Ironbar.Engine.Particles;
 using Ironbar.Engine.Rendering;
 using Ironbar.Engine.UI;
 using EngineCamera = Ironbar.Engine.Rendering.Camera;
@@ -10,7 +11,8 @@ namespace Ironbar.Window.Demo;
 
 /// <summary>
 /// The small scene the window opens on until the game shell exists: a lit floor, a few primitives,
-/// a composed tower and one UI panel with a label and a button. Window tests look for these objects.
+/// a composed tower, a particle fountain, an orbiting
+/// ball with a trail and one UI panel with a label and a button. Window tests look for these objects.
 /// </summary>
 public sealed class TestScene
 {
@@ -20,6 +22,8 @@ public sealed class TestScene
     public static readonly Color CylinderColor = new(0.95f, 0.85f, 0.1f);
     public static readonly Color PanelColor = new(0.12f, 0.14f, 0.2f, 0.92f);
     public static readonly Color ButtonColor = new(0.15f, 0.7f, 0.3f);
+    public static readonly Color FountainColor = new(0.3f, 0.95f, 1f);
+    public static readonly Color CometColor = new(1f, 0.35f, 0.75f);
 
     private TestScene() { }
 
@@ -27,6 +31,9 @@ public sealed class TestScene
     public GameObject Box { get; private set; } = null!;
     public GameObject Sphere { get; private set; } = null!;
     public GameObject Cylinder { get; private set; } = null!;
+    public ParticleSystem Fountain { get; private set; } = null!;
+    /// <summary>The orbiting ball; its trail takes the ball's colour.</summary>
+    public GameObject Comet { get; private set; } = null!;
     public Canvas Canvas { get; private set; } = null!;
     public RectTransform Panel { get; private set; } = null!;
     public Text Label { get; private set; } = null!;
@@ -56,6 +63,9 @@ public sealed class TestScene
         Add("Cone", PrimitiveMeshes.Cone, new Material("Orange", new Color(1f, 0.5f, 0.1f)), new Vector3(1.8f, 0.5f, -3.5f), Vector3.One);
         Add("Tower", Tower(), new Material("Tower", Color.White), new Vector3(5.5f, 0f, 4f), Vector3.One);
 
+        scene.Fountain = AddFountain(new Vector3(-1.6f, 0f, 3.5f));
+        scene.Comet = AddComet(new Vector3(0f, 3.2f, 1.5f), 2.5f);
+
         scene.BuildUI(ui, audio);
         return scene;
     }
@@ -70,6 +80,50 @@ public sealed class TestScene
         b.Append(PrimitiveMeshes.Box, Matrix4x4.CreateScale(1.8f, 0.3f, 1.8f) * Matrix4x4.CreateTranslation(0f, 3.15f, 0f), stone);
         b.Append(PrimitiveMeshes.Cone, Matrix4x4.CreateScale(2.2f, 1.4f, 2.2f) * Matrix4x4.CreateTranslation(0f, 4f, 0f), roof);
         return b.Build("Tower");
+    }
+
+    /// <summary>Kept behind the primitives so its spray never hides the ones the window tests look at.</summary>
+    private static ParticleSystem AddFountain(Vector3 position)
+    {
+        var obj = new GameObject("Fountain");
+        obj.Transform.Position = position;
+        var system = obj.AddComponent<ParticleSystem>();
+        system.Settings = new ParticleEmitterSettings
+        {
+            Duration = 2f,
+            StartLifetime = new ParticleRange(1f, 1.4f),
+            StartSpeed = new ParticleRange(4f, 5f),
+            StartSize = new ParticleRange(0.2f, 0.3f),
+            StartColor = FountainColor,
+            SizeOverLifetimeEnd = 0.3f,
+            ColorOverLifetimeEnd = new Color(1f, 0.6f, 0.3f, 0f),
+            GravityModifier = 0.8f,
+            RateOverTime = 60f,
+            MaxParticles = 120,
+            Shape = ParticleShape.Cone,
+            ShapeRadius = 0.2f,
+            ShapeAngle = 15f,
+            RandomSeed = 7,
+        };
+        // New settings build a new emitter after the play on awake has passed; start that one.
+        system.Play();
+        return system;
+    }
+
+    /// <summary>Circles above the sphere, clear of the lines of sight to the objects the window tests look at.</summary>
+    private static GameObject AddComet(Vector3 center, float radius)
+    {
+        var obj = Add("Comet", PrimitiveMeshes.Sphere, new Material("Comet", CometColor) { Unlit = true }, center + new Vector3(radius, 0f, 0f), new Vector3(0.35f));
+        var orbit = obj.AddComponent<Orbit>();
+        orbit.Center = center;
+        orbit.Radius = radius;
+        orbit.Speed = 120f;
+        var trail = obj.AddComponent<TrailRenderer>();
+        trail.TrailTime = 0.8f;
+        trail.StartWidth = 0.3f;
+        trail.EndWidth = 0f;
+        trail.MinVertexDistance = 0.1f;
+        return obj;
     }
 
     private static GameObject Add(string name, Mesh mesh, Material material, Vector3 position, Vector3 scale)

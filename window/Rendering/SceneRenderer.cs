@@ -9,13 +9,14 @@ namespace Ironbar.Window.Rendering;
 
 /// <summary>
 /// Draws a <see cref="RenderFrame"/>: a depth pass from the sun into the shadow map, then every mesh
-/// lit by our shader, then sprites as camera-facing billboards. Counts its draw calls.
+/// lit by our shader, then sprites as camera-facing billboards, then particles and trails. Counts its draw calls.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {
     private const int ShadowSlot = 10;
 
     private readonly GpuResources _gpu = new();
+    private readonly EffectRenderer _effects = new();
     private readonly int _shadowSize;
     private Shader _lit;
     private Shader _depth;
@@ -149,6 +150,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(0);
 
         DrawSprites(frame, camera);
+        DrawEffects(frame, camera);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
@@ -186,6 +188,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    private void DrawEffects(RenderFrame frame, EngineCamera camera)
+    {
+        if (frame.Particles.Count == 0 && frame.Trails.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(_lit, _locUnlit, 1, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(_lit, _locShadowsOn, 0, ShaderUniformDataType.Int);
+        DrawCalls += _effects.Draw(frame, camera, _litMaterial, _gpu);
+    }
+
     private static void Vertex(Vector3 p, float u, float v)
     {
         Rlgl.TexCoord2f(u, v);
@@ -213,6 +224,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (!_loaded) return;
+        _effects.Dispose();
         _gpu.Dispose();
         Raylib.UnloadShader(_lit);
         Raylib.UnloadShader(_depth);
