@@ -17,8 +17,11 @@ public sealed class ParticleSystem : Behaviour
         {
             if (_emitter is null || !ReferenceEquals(_builtFrom, Settings))
             {
+                // New settings replace the emitter; a system that was playing keeps playing with them.
+                var wasPlaying = _emitter?.IsPlaying ?? false;
                 _builtFrom = Settings;
                 _emitter = new ParticleEmitter(Settings);
+                if (wasPlaying) _emitter.Play();
             }
             return _emitter;
         }

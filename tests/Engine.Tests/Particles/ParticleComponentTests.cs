@@ -8,6 +8,18 @@ public class ParticleComponentTests
     private readonly HeadlessHost _host = new(frameTime: 0.05f);
 
     [Fact]
+    public void NewSettingsOnAPlayingEffectKeepItPlaying()
+    {
+        var go = new GameObject("Sparks");
+        var effect = go.AddComponent<ParticleSystem>();
+        Assert.True(effect.IsPlaying);
+        effect.Settings = new ParticleEmitterSettings { RateOverTime = 0f, Looping = false, Duration = 1f, Bursts = { new ParticleBurst(0f, 8) } };
+        _host.Step(2);
+        Assert.True(effect.IsPlaying);
+        Assert.Equal(8, effect.ParticleCount);
+    }
+
+    [Fact]
     public void DeactivatingAndActivatingAnEffectRestartsIt()
     {
         var go = new GameObject("Sparks");
