@@ -6,8 +6,9 @@ namespace Halyard.Core.Runtime;
 /// Base of the game's composition root. When its object is created (Awake) it sets the debug switch,
 /// makes the one container, calls <see cref="PreInit"/>, lets the game bind everything in
 /// <see cref="Setup"/> and injects every binding in binding order; on its first frame (Start) it calls
-/// <see cref="Init"/>. An exception in those steps stops the ones after it. Subclasses that override
-/// Awake or Start call the base.
+/// <see cref="Init"/>. An exception in those steps stops the ones after it, Init included: a root whose
+/// creation failed disables itself on its first frame instead, since building on a half-filled container
+/// would only bury the first error. Subclasses that override Awake or Start call the base.
 /// </summary>
 public abstract class HYContextRoot : Behaviour
 {
@@ -15,6 +16,7 @@ public abstract class HYContextRoot : Behaviour
 
     // The authoring editor's switch; builds without an editor decide by their configuration.
     protected bool _debug;
+    [NotAuthored] private bool _created;
 
     /// <summary>The container of the latest context root; null until one has been created.</summary>
     public static IHYContainer? Container => _container;
@@ -27,9 +29,18 @@ public abstract class HYContextRoot : Behaviour
         PreInit();
         Setup(container);
         container.Inject();
+        _created = true;
     }
 
-    protected override void Start() => Init(_container!);
+    protected override void Start()
+    {
+        if (!_created)
+        {
+            Enabled = false;
+            return;
+        }
+        Init(_container!);
+    }
 
     /// <summary>The game's earliest set-up, after the container is made and before anything is bound.</summary>
     protected abstract void PreInit();

@@ -1,6 +1,8 @@
 using Halyard.Core.Runtime;
+using Halyard.ECS.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Async;
+using Ironbar.Engine.Ecs;
 using Ironbar.Engine.Logging;
 using Ironbar.Engine.Pooling;
 
@@ -11,7 +13,9 @@ namespace Halyard.Pools.Runtime;
 /// later frame, never inside the call), builds a pool per template and prewarms it. A template that
 /// fails to load or whose pool is refused is logged and skipped; initialisation still finishes with the
 /// pools that were made, so a level flow waiting for <see cref="IsInitialized"/> goes on.
-/// Inactive instances wait under one pool parent in the persistent scene.
+/// Inactive instances wait under one pool parent in the persistent scene. Releasing an instance that maps
+/// to a live entity of the default world deletes the entity's pool-remove components and runs the
+/// instance's reset hooks, so a reused instance keeps its entity yet starts from its authored state.
 /// </summary>
 public sealed class HYPoolsService : IHYPoolsService
 {
@@ -27,6 +31,11 @@ public sealed class HYPoolsService : IHYPoolsService
     private readonly Dictionary<GameObject, HYPrefab> _instanceToHYPrefab = new();
     private readonly Dictionary<GameObject, List<IHYPoolReset>> _instanceToReset = new();
     private Transform? _poolParent;
+    private EcsWorld? _ecsWorld;
+#pragma warning disable CS0649 // set by injection
+    [HYInject] private IHYWorldsService? _worldsService;
+#pragma warning restore CS0649
+    private HashSet<Type> _removeComponentHashSet = new();
 
     public Action<GameObject?, bool> OnPoolSpawn { get; set; } = static (_, _) => { };
 
@@ -37,6 +46,9 @@ public sealed class HYPoolsService : IHYPoolsService
     [HYInject]
     public async Routine Init()
     {
+        _ecsWorld = (_worldsService ?? throw new InvalidOperationException(
+            "The pools service has no worlds service: bind an IHYWorldsService before the pools service.")).Default;
+        _removeComponentHashSet = HYPoolRemoveTypes.Gather();
         var parent = new GameObject(PoolParentName);
         EngineLoop.Current.Scenes.MoveToPersistentScene(parent);
         _poolParent = parent.Transform;
@@ -139,8 +151,17 @@ public sealed class HYPoolsService : IHYPoolsService
     private void Release(GameObject instance)
     {
         instance.Transform.SetParent(_poolParent, keepWorldPose: true);
-        if (_instanceToReset.TryGetValue(instance, out var resets))
-            foreach (var reset in resets) reset.Reset();
+        // A stale or missing entity is left alone: its components and hooks belong to nobody now.
+        if (HYEntityMappingService.GetEntity(instance, _ecsWorld, out var entity))
+        {
+            foreach (var type in _removeComponentHashSet)
+            {
+                var pool = _ecsWorld!.GetPoolByType(type);
+                if (pool is not null && pool.Has(entity)) pool.Del(entity);
+            }
+            if (_instanceToReset.TryGetValue(instance, out var resets))
+                foreach (var reset in resets) reset.Reset();
+        }
         instance.SetActive(false);
     }
 

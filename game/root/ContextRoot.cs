@@ -1,7 +1,11 @@
 using Halyard.Analytics.Runtime;
 using Halyard.Core.Runtime;
+using Halyard.ECS.Runtime;
 using Halyard.Events.Runtime;
+using Halyard.Pools.Runtime;
+using Halyard.Scenes.Runtime;
 using Halyard.Tags.Runtime;
+using Halyard.UI.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Ecs;
 using Ironbar.Engine.Preferences;
@@ -14,9 +18,10 @@ namespace Ironbar.Game.Root;
 /// <summary>
 /// The game's composition root in the context scene. When created it binds every data asset and
 /// service in their fixed order (the container then injects them); on its first frame it registers
-/// the analytics providers, loads the saved state and builds the three system groups; from then on
-/// it runs them every physics step and every frame. It catches nothing: an error ends that callback,
-/// the engine logs it, and the next step or frame starts again from the first system.
+/// the analytics providers, loads the saved state and builds the three system groups on the worlds
+/// service's default world; from then on it runs them every physics step and every frame. It catches
+/// nothing: an error ends that callback, the engine logs it, and the next step or frame starts again
+/// from the first system. A root whose creation failed never initialises (the base sees to that).
 /// </summary>
 public sealed class ContextRoot : HYContextRoot
 {
@@ -33,14 +38,13 @@ public sealed class ContextRoot : HYContextRoot
     [NotAuthored] private EcsSystemGroup? _updateSystems;
     [NotAuthored] private EcsSystemGroup? _lateUpdateSystems;
 
+    [NotAuthored] private IHYScenesService? _scenesService;
+    [NotAuthored] private IHYWorldsService? _worldsService;
     [NotAuthored] private IHYEventsService? _eventsService;
     [NotAuthored] private IHYAnalyticsService? _analyticsService;
     [NotAuthored] private SaveService? _saveService;
 
-    // Until the worlds service exists the root owns the one world.
-    [NotAuthored] private EcsWorld? _world;
     [NotAuthored] private PreferencesCheckpointTimer? _checkpointTimer;
-    [NotAuthored] private bool _created;
 
     /// <summary>The folder the data folder is found in: the program's content folder, unless a test points elsewhere.</summary>
     public static string ContentFolder { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
@@ -66,18 +70,6 @@ public sealed class ContextRoot : HYContextRoot
     {
         if (_dataFolder.Length > 0) _databases = LoadDataAssets();
         base.Awake();
-        _created = true;
-    }
-
-    protected override void Start()
-    {
-        // After a failed creation the container is half filled; building on it would only bury the first error.
-        if (!_created)
-        {
-            Enabled = false;
-            return;
-        }
-        base.Start();
     }
 
     protected override void PreInit()
@@ -95,14 +87,19 @@ public sealed class ContextRoot : HYContextRoot
         // Cast to object: the generic overload would bind every asset under the base class.
         for (var i = 0; i < _databases.Length; i++) container.Bind((object)_databases[i]!);
 
-        // Rows of services still to come keep their places: scenes and UI before tags, worlds
-        // before events, pools after analytics, then input, inventory, entity pooling and player
-        // parameters before save; statistics, vibration, settings, ads, the two ad timers,
-        // video-ads analytics, prison revenue and audio after it.
+        // The injection pass reaches the services in this order: the pools take the worlds
+        // service's default world when they initialise.
+        container.Bind<IHYScenesService>(new HYScenesService());
+        container.Bind<IHYUIService>(new HYUIService());
         container.Bind<IHYTagsService>(new HYTagsService());
+        container.Bind<IHYWorldsService>(new HYWorldsService());
         container.Bind<IHYEventsService>(new HYEventsService());
         container.Bind<IHYAnalyticsService>(new HYAnalyticsService());
+        container.Bind<IHYPoolsService>(new HYPoolsService());
+        // Input, inventory, entity pooling and player parameters come here, before save.
         container.Bind<SaveService>(new SaveService());
+        // Statistics, vibration, settings, ads, the interstitial and banner controllers,
+        // video-ads analytics, prison revenue and audio come here, in that order.
 
         HYDebug.Log(SetupMessage);
     }
@@ -113,25 +110,29 @@ public sealed class ContextRoot : HYContextRoot
         _analyticsService.RegisterProvider(new HYAnalyticsProvider());
         _analyticsService.Connect(null);
 
+        _worldsService = container.Resolve<IHYWorldsService>()!;
+        _scenesService = container.Resolve<IHYScenesService>();
         _eventsService = container.Resolve<IHYEventsService>();
         _saveService = container.Resolve<SaveService>()!;
         _checkpointTimer = SaveService.DefaultStore is { } store ? new PreferencesCheckpointTimer(store) : null;
 
-        _world = new EcsWorld();
-        _fixedUpdateSystems = new EcsSystemGroup(_world, container);
-        _updateSystems = new EcsSystemGroup(_world, container);
-        _lateUpdateSystems = new EcsSystemGroup(_world, container);
+        var world = _worldsService.Default;
+        _fixedUpdateSystems = new EcsSystemGroup(world, container);
+        _updateSystems = new EcsSystemGroup(world, container);
+        _lateUpdateSystems = new EcsSystemGroup(world, container);
 
         // The load systems find the saved containers in their set-up and first steps.
         _saveService.LoadContainers();
 
+        // The lists fill the systems' service fields by type, so their order carries nothing; the
+        // services still to come join them at their places.
         Registrations.AddFixedUpdateSystems(_fixedUpdateSystems);
-        _fixedUpdateSystems.Inject(_eventsService, _saveService, _analyticsService);
+        _fixedUpdateSystems.Inject(_eventsService, _scenesService, _saveService, _analyticsService);
         _fixedUpdateSystems.Init();
 
         // Built only now, so every fixed-step system has finished its set-up before a per-frame one exists.
         Registrations.AddUpdateSystems(_updateSystems);
-        _updateSystems.Inject(_eventsService, _analyticsService, _saveService);
+        _updateSystems.Inject(_eventsService, _scenesService, _analyticsService, _saveService);
         _updateSystems.Init();
 
         _lateUpdateSystems.Inject();
@@ -169,8 +170,6 @@ public sealed class ContextRoot : HYContextRoot
         _updateSystems = null;
         _lateUpdateSystems?.Destroy();
         _lateUpdateSystems = null;
-        _world?.Destroy();
-        _world = null;
     }
 
     private static void ActivateSocialPlatform()

@@ -1,15 +1,17 @@
+using Halyard.ECS.Physics3D.Runtime;
 using Ironbar.Engine.Ecs;
 
 namespace Ironbar.Game.Root;
 
 /// <summary>
-/// The game's systems in their fixed order. The gameplay systems and the framework's physics clean
-/// system (always the last of the fixed-step group) are added here as they come into being.
+/// The game's systems in their fixed order; the gameplay systems are added here as they come into being.
 /// </summary>
 public sealed class GameSystemRegistrations : ISystemRegistrations
 {
     public void AddFixedUpdateSystems(EcsSystemGroup systems)
     {
+        // Last: every trigger component lives for exactly one run of the group.
+        systems.Add(new HYPhysics3DCleanSystem());
     }
 
     public void AddUpdateSystems(EcsSystemGroup systems)

@@ -36,14 +36,19 @@ public sealed class HYContextRootTests : IDisposable
     }
 
     [Fact]
-    public void FailingSetupStopsTheStepsAfterIt()
+    public void FailingSetupStopsTheStepsAfterItInitIncludedAndTheRootDisablesItself()
     {
         TestContextRoot.FailSetup = true;
-        new GameObject("root").AddComponent<TestContextRoot>();
+        var root = new GameObject("root").AddComponent<TestContextRoot>();
 
         Assert.Equal(["root:PreInit@0", "root:Setup@0"], _journal.Lines);
         Assert.Equal("setup failed", Assert.Single(_log.Entries).Message);
         Assert.Null(HYContextRoot.Container!.Resolve<ViewJournal>());
+
+        _host.Step(2);
+        Assert.Equal(["root:PreInit@0", "root:Setup@0"], _journal.Lines);
+        Assert.False(root.Enabled);
+        Assert.Single(_log.Entries);
     }
 
     [Theory]

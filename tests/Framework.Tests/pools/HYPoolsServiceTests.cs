@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halyard.ECS.Runtime;
 using Halyard.Pools.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Logging;
@@ -110,11 +111,13 @@ public sealed class HYPoolsServiceTests : IDisposable
     }
 
     [Fact]
-    public void ReuseHandsOutTheLastReleasedInstanceWithoutInjectingItAgain()
+    public void ReuseHandsOutTheLastReleasedInstanceWithItsEntityWithoutInjectingItAgain()
     {
         _pools.Start();
         var first = _pools.SpawnOrFail(PoolsFixture.Prisoner);
         var second = _pools.SpawnOrFail(PoolsFixture.Prisoner);
+        var entities = new[] { first, second }.Select(_pools.EntityOf).ToArray();
+        var alive = _pools.World.AliveEntityCount;
         Service.Despawn(first);
         Service.Despawn(second);
 
@@ -123,6 +126,48 @@ public sealed class HYPoolsServiceTests : IDisposable
         Assert.Equal([second, first], reused);
         Assert.All(reused, r => Assert.True(r.ActiveSelf));
         Assert.All(reused, r => Assert.Equal([1, 1], r.GetComponentsInChildren<PoolProbe>().Select(p => p.Injections)));
+        Assert.Equal([entities[1], entities[0]], reused.Select(_pools.EntityOf));
+        Assert.Equal(alive, _pools.World.AliveEntityCount);
+    }
+
+    [Fact]
+    public void ReleaseOfALiveEntityDeletesItsPoolRemoveComponentsOnlyAndRunsItsResetHooks()
+    {
+        _pools.Start();
+        var prisoner = _pools.SpawnOrFail(PoolsFixture.Prisoner);
+        var entity = _pools.EntityOf(prisoner);
+        var world = _pools.World;
+        world.GetPool<Handcuffed>().Add(entity);
+        world.GetPool<Sentence>().Add(entity).days = 3;
+        world.GetPool<Flagged<Sentence>>().Add(entity);
+
+        Service.Despawn(prisoner);
+
+        Assert.False(world.GetPool<Handcuffed>().Has(entity));
+        Assert.Equal(3, world.GetPool<Sentence>().Get(entity).days);
+        // The generic families are deleted by whoever added them, not by the release.
+        Assert.True(world.GetPool<Flagged<Sentence>>().Has(entity));
+        Assert.True(world.GetPool<GameObjectRef>().Has(entity));
+        Assert.Equal(1, prisoner.GetComponent<ResetProbe>()!.Resets);
+    }
+
+    [Theory]
+    [InlineData("no entity view")]
+    [InlineData("entity deleted")]
+    [InlineData("world replaced")]
+    public void WithoutALiveEntityReleaseRunsNoResetHookYetStillParksTheInstance(string why)
+    {
+        _pools.Start();
+        var instance = _pools.SpawnOrFail(why == "no entity view" ? PoolsFixture.Drifter : PoolsFixture.Prisoner);
+        var world = _pools.World;
+        if (why == "entity deleted") world.DelEntity(_pools.EntityOf(instance));
+        if (why == "world replaced") _pools.Worlds.ResetDefaultWorld();
+
+        Assert.True(Service.Despawn(instance));
+
+        Assert.Equal(0, instance.GetComponent<ResetProbe>()!.Resets);
+        Assert.False(instance.ActiveSelf);
+        Assert.Same(_pools.PoolParent.Transform, instance.Transform.Parent);
     }
 
     [Fact]

@@ -1,7 +1,11 @@
 using Halyard.Analytics.Runtime;
 using Halyard.Core.Runtime;
+using Halyard.ECS.Runtime;
 using Halyard.Events.Runtime;
+using Halyard.Pools.Runtime;
+using Halyard.Scenes.Runtime;
 using Halyard.Tags.Runtime;
+using Halyard.UI.Runtime;
 using Ironbar.Engine.Logging;
 using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Loading;
@@ -14,7 +18,14 @@ public sealed class ContextRootSetupTests
 {
     private static readonly Type[] ServiceKeys =
     [
-        typeof(IHYTagsService), typeof(IHYEventsService), typeof(IHYAnalyticsService), typeof(SaveService),
+        typeof(IHYScenesService), typeof(IHYUIService), typeof(IHYTagsService), typeof(IHYWorldsService),
+        typeof(IHYEventsService), typeof(IHYAnalyticsService), typeof(IHYPoolsService), typeof(SaveService),
+    ];
+
+    private static readonly Type[] ServiceClasses =
+    [
+        typeof(HYScenesService), typeof(HYUIService), typeof(HYTagsService), typeof(HYWorldsService),
+        typeof(HYEventsService), typeof(HYAnalyticsService), typeof(HYPoolsService), typeof(SaveService),
     ];
 
     [Fact]
@@ -43,8 +54,11 @@ public sealed class ContextRootSetupTests
         Assert.Same(container, bindings[0]);
         Assert.Same(audio, bindings[1]);
         Assert.Same(audio, container.Resolve<AudioDatabase>());
-        for (var i = 0; i < ServiceKeys.Length; i++) Assert.Same(bindings[2 + i], container.Resolve(ServiceKeys[i]));
-        Assert.IsType<HYEventsService>(container.Resolve<IHYEventsService>());
+        for (var i = 0; i < ServiceKeys.Length; i++)
+        {
+            Assert.Same(bindings[2 + i], container.Resolve(ServiceKeys[i]));
+            Assert.IsType(ServiceClasses[i], bindings[2 + i]);
+        }
         // Bound under the interface, so the class itself is no key.
         Assert.Null(container.Resolve<HYEventsService>());
         Assert.Same(container.Resolve<SaveService>(), container.Resolve<SaveService>());

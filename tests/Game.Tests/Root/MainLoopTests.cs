@@ -1,4 +1,9 @@
+using Halyard.Analytics.Runtime;
 using Halyard.Core.Runtime;
+using Halyard.ECS.Physics3D.Runtime;
+using Halyard.ECS.Runtime;
+using Halyard.Events.Runtime;
+using Halyard.Scenes.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Logging;
 using Ironbar.Game.Root;
@@ -27,6 +32,50 @@ public sealed class MainLoopTests
 
         Assert.Equal(["construct fixed A", "construct fixed B", "setup fixed A", "setup fixed B", "construct frame A", "setup frame A"],
             journal.Entries.Take(6));
+    }
+
+    [Fact]
+    public void BothGroupsRunOnTheWorldsServicesDefaultWorldAndHandTheirSystemsTheRootsServicesBeforeSetup()
+    {
+        var (h, _, journal) = Started();
+        using var _ = h;
+        h.Host.Step();
+        var container = HYContextRoot.Container!;
+
+        Assert.Equal(["fixed A", "fixed B", "frame A"], journal.Probes.Select(p => p.Name));
+        Assert.All(journal.Probes, p =>
+        {
+            Assert.True(p.FilledAtSetup, p.Name);
+            Assert.Same(container.Resolve<IHYWorldsService>()!.Default, p.World);
+            Assert.Same(container.Resolve<IHYEventsService>(), p.Events);
+            Assert.Same(container.Resolve<IHYScenesService>(), p.Scenes);
+            Assert.Same(container.Resolve<Ironbar.Game.Save.SaveService>(), p.Save);
+            Assert.Same(container.Resolve<IHYAnalyticsService>(), p.Analytics);
+            Assert.Null(p.Pools);
+            Assert.Same(container, p.Container);
+        });
+    }
+
+    [Fact]
+    public void TheFixedStepGroupEndsWithTheFrameworksCleanSystemSoTriggerComponentsLastOneStep()
+    {
+        using var h = new StartUpHarness();
+        h.WakeRoot();
+        h.Host.Step();
+        var world = HYContextRoot.Container!.Resolve<IHYWorldsService>()!.Default;
+        var entity = world.NewEntity();
+        world.GetPool<TransformRef>().Add(entity);
+        world.GetPool<HYTrigger3D_Enter>().Add(entity);
+        world.GetPool<HYTrigger3D_Stay>().Add(entity);
+        world.GetPool<HYTrigger3D_Exit>().Add(entity);
+
+        h.Host.Step();
+
+        Assert.False(world.GetPool<HYTrigger3D_Enter>().Has(entity));
+        Assert.False(world.GetPool<HYTrigger3D_Stay>().Has(entity));
+        Assert.False(world.GetPool<HYTrigger3D_Exit>().Has(entity));
+        Assert.True(world.IsEntityAlive(entity));
+        Assert.Empty(h.Errors());
     }
 
     [Fact]
@@ -86,6 +135,8 @@ public sealed class MainLoopTests
         Assert.Null(root.FixedUpdateSystems);
         Assert.Null(root.UpdateSystems);
         Assert.Null(root.LateUpdateSystems);
+        // The world belongs to the worlds service, not to the root.
+        Assert.True(HYContextRoot.Container!.Resolve<IHYWorldsService>()!.Default.IsAlive);
     }
 
     [Fact]
