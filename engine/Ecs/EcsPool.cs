@@ -74,7 +74,7 @@ public sealed class EcsPool<T> : IEcsPool where T : struct
         var sparse = _sparse;
         var slot = (uint)entity < (uint)sparse.Length ? sparse[entity] : 0;
         if (slot == 0)
-            return ref ThrowMissing(entity);
+            ThrowMissing(entity);
         // Every slot recorded in the sparse index lies inside the dense array.
         return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_dense), slot);
     }
@@ -109,7 +109,7 @@ public sealed class EcsPool<T> : IEcsPool where T : struct
         _world.OnComponentRemoved(entity, Id);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static ref T ThrowMissing(int entity) =>
+    // Left to the JIT: a method that only throws is never inlined, and its call sites become cold paths.
+    private static void ThrowMissing(int entity) =>
         throw new InvalidOperationException($"Entity {entity} has no {typeof(T).Name}.");
 }
