@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Ironbar.Engine.Ecs;
 
@@ -133,13 +134,23 @@ public sealed class EcsFilter
 
         public readonly int Current
         {
+            // The frozen count never exceeds the array, and this test repeats the one MoveNext just
+            // made, so the JIT drops it and the read needs no bounds check of its own.
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get => _entities[_index];
+            get
+            {
+                if ((uint)_index >= (uint)_count)
+                    ThrowNoCurrent();
+                return Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_entities), _index);
+            }
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool MoveNext() => ++_index < _count;
+        public bool MoveNext() => (uint)++_index < (uint)_count;
 
         public void Dispose() => _filter.Unlock();
+
+        private static void ThrowNoCurrent() =>
+            throw new InvalidOperationException("The iteration has not started or has already ended.");
     }
 }

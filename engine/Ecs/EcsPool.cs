@@ -4,28 +4,29 @@ using System.Runtime.InteropServices;
 namespace Ironbar.Engine.Ecs;
 
 /// <summary>
-/// The components of one type in one world: a dense array of slots and, per entity, the index of
-/// its slot (0 means none; slot 0 is never handed out). Slots are recycled in place and never move,
-/// so a <c>ref</c> into the pool stays valid while other entities gain or lose the component, until
-/// the slot array has to grow.
+/// The components of one type in one world: one slot per entity index, so reaching a component is a
+/// single indexed load. Slots never move, so a <c>ref</c> into the pool stays valid while other
+/// entities gain or lose the component, until the slot array has to grow for a higher index.
 /// </summary>
 public sealed class EcsPool<T> : IEcsPool where T : struct
 {
+    // A slot's state: never used, holding the component, or freed (already reset, kept for reuse).
+    private const byte Unused = 0;
+    private const byte Held = 1;
+    private const byte Freed = 2;
+
     private readonly EcsWorld _world;
     private readonly AutoResetHandler<T>? _autoReset;
-    private int[] _sparse;
-    private T[] _dense;
-    private int _denseCount = 1;
-    private int[] _recycled;
-    private int _recycledCount;
+    // Always as long as _states; Get relies on it to skip the second bounds check.
+    private T[] _data;
+    private byte[] _states;
 
-    internal EcsPool(EcsWorld world, int id, int entityCapacity, int componentCapacity)
+    internal EcsPool(EcsWorld world, int id, int entityCapacity)
     {
         _world = world;
         Id = id;
-        _sparse = new int[entityCapacity];
-        _dense = new T[componentCapacity + 1];
-        _recycled = new int[Math.Max(componentCapacity / 4, 4)];
+        _data = new T[entityCapacity];
+        _states = new byte[entityCapacity];
         if (typeof(IEcsAutoReset<T>).IsAssignableFrom(typeof(T)))
         {
             var invoke = typeof(AutoResetInvoker<>).MakeGenericType(typeof(T)).GetMethod(nameof(AutoResetInvoker<>.Invoke))!;
@@ -44,46 +45,35 @@ public sealed class EcsPool<T> : IEcsPool where T : struct
     {
         if (!_world.IsEntityAlive(entity))
             throw new InvalidOperationException($"Cannot add {typeof(T).Name} to entity {entity}: it is not alive.");
-        if (entity >= _sparse.Length)
-            Array.Resize(ref _sparse, _world.EntityCapacity);
-        if (_sparse[entity] != 0)
+        if (entity >= _states.Length)
+            Grow();
+        ref var state = ref _states[entity];
+        if (state == Held)
             throw new InvalidOperationException($"Entity {entity} already has {typeof(T).Name}.");
 
-        int slot;
-        if (_recycledCount > 0)
-        {
-            slot = _recycled[--_recycledCount];
-        }
-        else
-        {
-            slot = _denseCount;
-            if (slot == _dense.Length)
-                Array.Resize(ref _dense, _dense.Length * 2);
-            _denseCount++;
-            _autoReset?.Invoke(ref _dense[slot]);
-        }
-        _sparse[entity] = slot;
+        ref var slot = ref _data[entity];
+        if (state == Unused)
+            _autoReset?.Invoke(ref slot);
+        state = Held;
         _world.OnComponentAdded(entity, Id);
-        return ref _dense[slot];
+        return ref slot;
     }
 
     /// <summary>The entity's component; throws when it has none.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref T Get(int entity)
     {
-        var sparse = _sparse;
-        var slot = (uint)entity < (uint)sparse.Length ? sparse[entity] : 0;
-        if (slot == 0)
-            return ref ThrowMissing(entity);
-        // Every slot recorded in the sparse index lies inside the dense array.
-        return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_dense), slot);
+        var states = _states;
+        if ((uint)entity >= (uint)states.Length || states[entity] != Held)
+            ThrowMissing(entity);
+        return ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_data), entity);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool Has(int entity)
     {
-        var sparse = _sparse;
-        return (uint)entity < (uint)sparse.Length && sparse[entity] != 0;
+        var states = _states;
+        return (uint)entity < (uint)states.Length && states[entity] == Held;
     }
 
     /// <summary>
@@ -92,24 +82,25 @@ public sealed class EcsPool<T> : IEcsPool where T : struct
     /// </summary>
     public void Del(int entity)
     {
-        if ((uint)entity >= (uint)_sparse.Length)
-            return;
-        var slot = _sparse[entity];
-        if (slot == 0)
+        if (!Has(entity))
             return;
 
-        _sparse[entity] = 0;
+        _states[entity] = Freed;
         if (_autoReset is null)
-            _dense[slot] = default;
+            _data[entity] = default;
         else
-            _autoReset(ref _dense[slot]);
-        if (_recycledCount == _recycled.Length)
-            Array.Resize(ref _recycled, _recycled.Length * 2);
-        _recycled[_recycledCount++] = slot;
+            _autoReset(ref _data[entity]);
         _world.OnComponentRemoved(entity, Id);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static ref T ThrowMissing(int entity) =>
+    private void Grow()
+    {
+        var capacity = _world.EntityCapacity;
+        Array.Resize(ref _data, capacity);
+        Array.Resize(ref _states, capacity);
+    }
+
+    // Left to the JIT: a method that only throws is never inlined, and its call sites become cold paths.
+    private static void ThrowMissing(int entity) =>
         throw new InvalidOperationException($"Entity {entity} has no {typeof(T).Name}.");
 }

@@ -248,7 +248,7 @@ public sealed class EcsWorld
         }
         if (id == _maskWords * 64)
             WidenMasks();
-        var pool = new EcsPool<T>(this, id, _gens.Length, _componentCapacity);
+        var pool = new EcsPool<T>(this, id, _gens.Length);
         _pools[id] = pool;
         _filtersIncluding[id] = new FilterList();
         _filtersExcluding[id] = new FilterList();
