@@ -1,7 +1,9 @@
+using Halyard.Pools.Runtime;
+
 namespace Ironbar.Game.Data.Components;
 
 /// <summary>A countdown that counts up to <see cref="time"/> in the fixed step unless paused.</summary>
-public struct Timer
+public struct Timer : IHYPoolRemove
 {
     public bool unscaledTime;
     public float time;

@@ -1,8 +1,10 @@
 using System.Numerics;
+using Halyard.ECS.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Randomness;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Enums;
+using Ironbar.Game.Data.Records;
 
 namespace Ironbar.Game.Data.Utils;
 
@@ -88,6 +90,77 @@ public static class ComponentsExtensions
         skin.standartFace?.SetActive(value);
         skin.closedEyesFace?.SetActive(!value);
     }
+
+    /// <summary>No duplicate test: callers ask <see cref="ContainsPrisoner"/> first.</summary>
+    public static void AddPrisoner(ref PrisonersQueue queue, PackedEntity prisoner)
+    {
+        queue.queueChanged = true;
+        queue.prisonersInQueueList!.Add(prisoner);
+    }
+
+    /// <summary>Marks the queue changed even when the prisoner was not in it.</summary>
+    public static bool RemovePrisoner(ref PrisonersQueue queue, PackedEntity prisoner)
+    {
+        queue.queueChanged = true;
+        return queue.prisonersInQueueList!.Remove(prisoner);
+    }
+
+    public static bool ContainsPrisoner(ref PrisonersQueue queue, PackedEntity prisoner) =>
+        queue.prisonersInQueueList!.Contains(prisoner);
+
+    public static int PrisonersCount(ref PrisonersQueue queue) => queue.prisonersInQueueList!.Count;
+
+    /// <summary>The queue's own list, not a copy.</summary>
+    public static List<PackedEntity> GetPrisoners(ref PrisonersQueue queue) => queue.prisonersInQueueList!;
+
+    /// <summary>A queue with no maximum is never full.</summary>
+    public static bool IsFull(ref PrisonersQueue queue) =>
+        queue.maxPrisoners != 0 && queue.prisonersInQueueList!.Count >= queue.maxPrisoners;
+
+    /// <summary>Past the last step the tutorial is completed and no step runs.</summary>
+    public static void SetNextStep(ref TutorialController controller)
+    {
+        var count = controller.tutorialSteps?.Length ?? 0;
+        if (controller.currentStep < count - 1)
+        {
+            controller.currentStep++;
+        }
+        else
+        {
+            controller.currentStep = -1;
+            controller.completed = true;
+        }
+        controller.stepChanged = true;
+    }
+
+    public static TutorialStep GetCurrentStepType(ref TutorialController controller) =>
+        HasCurrentStep(ref controller) ? controller.tutorialSteps![controller.currentStep].stepType : TutorialStep.None;
+
+    public static string GetCurrentStepPreHintText(ref TutorialController controller) =>
+        HasCurrentStep(ref controller) ? controller.tutorialSteps![controller.currentStep].preHintText ?? string.Empty : string.Empty;
+
+    public static string GetCurrentStepHintText(ref TutorialController controller) =>
+        HasCurrentStep(ref controller) ? controller.tutorialSteps![controller.currentStep].hintText ?? string.Empty : string.Empty;
+
+    public static string GetCurrentStepName(ref TutorialController controller) =>
+        HasCurrentStep(ref controller) ? controller.tutorialSteps![controller.currentStep].stepName ?? string.Empty : string.Empty;
+
+    public static string GetCurrentStartedStepName(ref TutorialController controller) =>
+        HasCurrentStep(ref controller) ? controller.tutorialSteps![controller.currentStep].startedStepName ?? string.Empty : string.Empty;
+
+    /// <summary>The step's own list; a new empty list when no step runs.</summary>
+    public static List<PackedEntity> GetCurrentStepPackedEntities(ref TutorialController controller) =>
+        HasCurrentStep(ref controller)
+            ? controller.tutorialSteps![controller.currentStep].packedEntities ?? new List<PackedEntity>()
+            : new List<PackedEntity>();
+
+    public static Transform? GetCurrentStepTarget(ref TutorialController controller) =>
+        HasCurrentStep(ref controller) ? controller.tutorialSteps![controller.currentStep].arrowTargetTransform : null;
+
+    private static bool HasCurrentStep(ref TutorialController controller) =>
+        controller.currentStep >= 0 &&
+        controller.currentStep < (controller.tutorialSteps?.Length ?? 0) &&
+        !controller.completed;
 
     private static bool SameObject(Transform? a, Transform? b)
     {

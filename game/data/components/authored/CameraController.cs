@@ -1,9 +1,11 @@
 using Ironbar.Engine;
 using Ironbar.Engine.Rendering;
 using Ironbar.Game.Data.Records;
+using Halyard.ECS.Runtime;
 
 namespace Ironbar.Game.Data.Components;
 
+[HYGenerateAuthoring]
 public struct CameraController
 {
     public Camera? camera;

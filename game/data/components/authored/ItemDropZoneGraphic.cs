@@ -1,9 +1,11 @@
 using Ironbar.Engine;
 using Ironbar.Engine.Rendering;
 using Ironbar.Engine.UI;
+using Halyard.ECS.Runtime;
 
 namespace Ironbar.Game.Data.Components;
 
+[HYGenerateAuthoring]
 public struct ItemDropZoneGraphic
 {
     public GameObject? graphic;

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Ironbar.Engine;
+using Halyard.ECS.Runtime;
 
 namespace Ironbar.Game.Data.Components;
 
+[HYGenerateAuthoring]
 public struct Movement
 {
     public float speed;

@@ -1,6 +1,12 @@
+using Halyard.ECS.Runtime;
+using Halyard.Pools.Runtime;
+
 namespace Ironbar.Game.Data.Components;
 
-public struct Pet
+[HYGenerateAuthoringPoolReset]
+public struct Pet : IEcsInit<Pet>
 {
     public bool hasPositionNearPlayer;
+
+    public readonly void Init(ref Pet value) => value.hasPositionNearPlayer = false;
 }

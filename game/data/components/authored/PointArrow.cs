@@ -1,8 +1,10 @@
 using Ironbar.Engine;
 using Ironbar.Engine.Tweening;
+using Halyard.ECS.Runtime;
 
 namespace Ironbar.Game.Data.Components;
 
+[HYGenerateAuthoring]
 public struct PointArrow
 {
     [NotAuthored] public TweenHandle animationTween;

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Halyard.ECS.Runtime;
 
 namespace Ironbar.Game.Data.Components;
 
+[HYGenerateAuthoring]
 public struct StackItem
 {
     public float pickTime;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Ironbar.Engine;
 using Ironbar.Engine.Tweening;
+using Halyard.ECS.Runtime;
 
 namespace Ironbar.Game.Data.Components;
 
+[HYGenerateAuthoring]
 public struct TruckDoors
 {
     public Transform? leftDoor;

@@ -1,7 +1,9 @@
 using Ironbar.Engine.UI;
+using Halyard.ECS.Runtime;
 
 namespace Ironbar.Game.Data.Components;
 
+[HYGenerateAuthoring]
 public struct UpgradeStackCapacity
 {
     public Text? currentStackCapacity;

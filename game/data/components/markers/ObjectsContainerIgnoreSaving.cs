@@ -1,5 +1,8 @@
+using Halyard.ECS.Runtime;
+
 namespace Ironbar.Game.Data.Components;
 
+[HYGenerateAuthoring]
 public struct ObjectsContainerIgnoreSaving
 {
 }

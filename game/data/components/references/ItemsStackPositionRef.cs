@@ -1,7 +1,9 @@
 using Ironbar.Engine;
+using Halyard.ECS.Runtime;
 
 namespace Ironbar.Game.Data.Components;
 
+[HYGenerateAuthoring]
 public struct ItemsStackPositionRef
 {
     public Transform? stackPositionRef;

@@ -1,5 +1,7 @@
+using Halyard.Pools.Runtime;
+
 namespace Ironbar.Game.Data.Components;
 
-public struct ActivityDone<T> where T : struct
+public struct ActivityDone<T> : IHYPoolRemove where T : struct
 {
 }

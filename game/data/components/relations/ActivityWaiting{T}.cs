@@ -1,5 +1,7 @@
+using Halyard.Pools.Runtime;
+
 namespace Ironbar.Game.Data.Components;
 
-public struct ActivityWaiting<T> where T : struct
+public struct ActivityWaiting<T> : IHYPoolRemove where T : struct
 {
 }

@@ -1,9 +1,10 @@
 using Ironbar.Engine.Tweening;
 using Ironbar.Game.Data.Records;
+using Halyard.Pools.Runtime;
 
 namespace Ironbar.Game.Data.Components;
 
-public struct CameraTweenTarget
+public struct CameraTweenTarget : IHYPoolRemove
 {
     public TweenHandle moveTween;
     public TweenHandle zoomTween;

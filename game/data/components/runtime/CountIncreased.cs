@@ -1,5 +1,7 @@
+using Halyard.Pools.Runtime;
+
 namespace Ironbar.Game.Data.Components;
 
-public struct CountIncreased
+public struct CountIncreased : IHYPoolRemove
 {
 }

@@ -1,6 +1,8 @@
+using Halyard.Pools.Runtime;
+
 namespace Ironbar.Game.Data.Components;
 
-public struct FreeActivityLoad
+public struct FreeActivityLoad : IHYPoolRemove
 {
     public int count;
 }

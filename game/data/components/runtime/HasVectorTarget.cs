@@ -1,9 +1,10 @@
 using System.Numerics;
+using Halyard.Pools.Runtime;
 
 namespace Ironbar.Game.Data.Components;
 
 /// <summary>Written only through SetTarget.</summary>
-public struct HasVectorTarget
+public struct HasVectorTarget : IHYPoolRemove
 {
     public Vector3 previousTarget;
     public Vector3 target;

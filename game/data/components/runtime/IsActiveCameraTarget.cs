@@ -1,6 +1,8 @@
+using Halyard.Pools.Runtime;
+
 namespace Ironbar.Game.Data.Components;
 
-public struct IsActiveCameraTarget
+public struct IsActiveCameraTarget : IHYPoolRemove
 {
     public bool isParametersApplied;
 }

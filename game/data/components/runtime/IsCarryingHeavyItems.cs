@@ -1,6 +1,8 @@
+using Halyard.Pools.Runtime;
+
 namespace Ironbar.Game.Data.Components;
 
-public struct IsCarryingHeavyItems
+public struct IsCarryingHeavyItems : IHYPoolRemove
 {
     public float weightFactor;
 }

@@ -1,5 +1,7 @@
+using Halyard.Pools.Runtime;
+
 namespace Ironbar.Game.Data.Components;
 
-public struct LockMoving
+public struct LockMoving : IHYPoolRemove
 {
 }

@@ -1,8 +1,9 @@
 using Ironbar.Engine;
+using Halyard.Pools.Runtime;
 
 namespace Ironbar.Game.Data.Components;
 
-public struct LookAt
+public struct LookAt : IHYPoolRemove
 {
     public Transform? transform;
 }

@@ -1,8 +1,9 @@
 using Ironbar.Game.Data.Enums;
+using Halyard.Pools.Runtime;
 
 namespace Ironbar.Game.Data.Components;
 
-public struct NeedInfoBubble
+public struct NeedInfoBubble : IHYPoolRemove
 {
     public InfoBubbleState state;
 }

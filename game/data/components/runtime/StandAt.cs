@@ -1,8 +1,9 @@
 using Ironbar.Engine;
+using Halyard.Pools.Runtime;
 
 namespace Ironbar.Game.Data.Components;
 
-public struct StandAt
+public struct StandAt : IHYPoolRemove
 {
     public Transform? transform;
 }

@@ -1,0 +1,18 @@
+using Halyard.ECS.Runtime;
+using Halyard.Pools.Runtime;
+using Ironbar.Game.Data.Authoring;
+using Ironbar.Game.Data.Components;
+
+namespace Halyard.Generated;
+
+/// <summary>On release the live component gets no grab or drop zone.</summary>
+public sealed class _CarrierMinion : HYComponent<CarrierMinion>, IHYPoolReset
+{
+    public void Reset()
+    {
+        if (!LiveComponent.TryGet(this, out var pool, out var entity)) return;
+        ref var live = ref pool.Get(entity);
+        live.currentGrabZone = default;
+        live.currentDropZone = default;
+    }
+}

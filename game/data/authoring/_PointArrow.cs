@@ -1,0 +1,8 @@
+using Halyard.ECS.Runtime;
+using Ironbar.Game.Data.Components;
+
+namespace Halyard.Generated;
+
+public sealed class _PointArrow : HYComponent<PointArrow>
+{
+}
