@@ -5,11 +5,11 @@ namespace Ironbar.Engine.Animation;
 /// <summary>A clip authored as content: keyframed tracks of child parts and events at set times.</summary>
 public sealed class AnimationClipData
 {
-    public string Name { get; set; } = "";
-    public float Length { get; set; } = 1f;
-    public bool Loop { get; set; } = true;
-    public List<AnimationTrackData> Tracks { get; set; } = new();
-    public List<AnimationEventData> Events { get; set; } = new();
+    public string Name = "";
+    public float Length = 1f;
+    public bool Loop = true;
+    public List<AnimationTrackData> Tracks = new();
+    public List<AnimationEventData> Events = new();
 
     /// <summary>The track's value at <paramref name="time"/> seconds, linear between keys and held past the ends.</summary>
     public Vector3 Sample(int trackIndex, float time)
@@ -28,11 +28,24 @@ public sealed class AnimationClipData
         return keys[^1].Value;
     }
 
-    /// <summary>Puts keys and events in time order; content may list them in any order.</summary>
+    /// <summary>Puts keys and events in time order; code may list them in any order.</summary>
     internal void Normalise()
     {
         if (Length <= 0f) Length = 0f;
-        foreach (var track in Tracks) track.Keys.Sort(static (a, b) => a.Time.CompareTo(b.Time));
-        Events.Sort(static (a, b) => a.Time.CompareTo(b.Time));
+        foreach (var track in Tracks) SortStably(track.Keys, static k => k.Time);
+        SortStably(Events, static e => e.Time);
+    }
+
+    // Stable, so that two keys at one time (a step) keep their authored order; shared clips are sorted once.
+    private static void SortStably<T>(List<T> items, Func<T, float> time)
+    {
+        for (var i = 1; i < items.Count; i++)
+        {
+            if (time(items[i]) >= time(items[i - 1])) continue;
+            var sorted = items.OrderBy(time).ToList();
+            items.Clear();
+            items.AddRange(sorted);
+            return;
+        }
     }
 }

@@ -3,9 +3,9 @@ namespace Ironbar.Engine.Animation;
 /// <summary>A named handler call at a set time of a clip.</summary>
 public sealed class AnimationEventData
 {
-    public float Time { get; set; }
-    public string Function { get; set; } = "";
-    public string StringParameter { get; set; } = "";
-    public float FloatParameter { get; set; }
-    public int IntParameter { get; set; }
+    public float Time;
+    public string Function = "";
+    public string StringParameter = "";
+    public float FloatParameter;
+    public int IntParameter;
 }

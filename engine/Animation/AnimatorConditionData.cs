@@ -2,7 +2,7 @@ namespace Ironbar.Engine.Animation;
 
 public sealed class AnimatorConditionData
 {
-    public string Parameter { get; set; } = "";
-    public AnimatorConditionMode Mode { get; set; }
-    public float Threshold { get; set; }
+    public string Parameter = "";
+    public AnimatorConditionMode Mode;
+    public float Threshold;
 }

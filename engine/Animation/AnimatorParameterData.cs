@@ -3,9 +3,9 @@ namespace Ironbar.Engine.Animation;
 /// <summary>An authored animator parameter with its default.</summary>
 public sealed class AnimatorParameterData
 {
-    public string Name { get; set; } = "";
-    public AnimatorParameterKind Kind { get; set; }
-    public float DefaultFloat { get; set; }
-    public int DefaultInt { get; set; }
-    public bool DefaultBool { get; set; }
+    public string Name = "";
+    public AnimatorParameterKind Kind;
+    public float DefaultFloat;
+    public int DefaultInt;
+    public bool DefaultBool;
 }

@@ -4,12 +4,12 @@ namespace Ironbar.Engine.Animation;
 public sealed class AnimatorTransitionData
 {
     /// <summary>The source state; empty for a transition from any state.</summary>
-    public string From { get; set; } = "";
-    public string To { get; set; } = "";
-    public List<AnimatorConditionData> Conditions { get; set; } = new();
-    public bool HasExitTime { get; set; }
+    public string From = "";
+    public string To = "";
+    public List<AnimatorConditionData> Conditions = new();
+    public bool HasExitTime;
     /// <summary>Normalised time of the source state (1 = one full pass of its clip).</summary>
-    public float ExitTime { get; set; } = 1f;
+    public float ExitTime = 1f;
     /// <summary>For an any-state transition: may it re-enter the state already playing.</summary>
-    public bool CanTransitionToSelf { get; set; }
+    public bool CanTransitionToSelf;
 }

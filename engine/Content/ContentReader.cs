@@ -79,6 +79,7 @@ internal sealed class ContentReader
             throw reader.Error("$.type", $"unknown data-asset type '{typeName.GetString()}'");
         var asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
         if (root.TryGetProperty("fields", out var fields)) reader.ReadFields(asset, fields, "$.fields");
+        asset.Check(new ContentCheck(reader._file, "$.fields"));
         asset.Address = address;
         return asset;
     }

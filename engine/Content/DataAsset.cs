@@ -14,4 +14,12 @@ public abstract class DataAsset : ISharedAsset
         get => _address;
         internal set => _address = value;
     }
+
+    /// <summary>
+    /// Called once the fields are read, before the asset is shared: throw <see cref="ContentCheck.Fail"/> for
+    /// what the field types alone cannot catch (names that must match each other, order).
+    /// </summary>
+    protected internal virtual void Check(ContentCheck check)
+    {
+    }
 }
