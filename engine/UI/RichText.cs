@@ -97,7 +97,7 @@ public static class RichText
             var value = Unquote(tag[5..]);
             var percent = value.EndsWith("%");
             if (percent) value = value[..^1];
-            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var size) || size <= 0f) return false;
+            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var size) || !float.IsFinite(size) || size <= 0f) return false;
             sizes.Push(percent ? baseSize * size / 100f : size);
             return true;
         }

@@ -63,7 +63,7 @@ public static class HYDebug
         if (_isDebug) Ironbar.Engine.Logging.Log.Exception(exception, context);
     }
 
-    /// <summary>Stops in an attached debugger; there is no editor play mode to pause.</summary>
+    /// <summary>Stops in an attached debugger, if there is one.</summary>
     public static void Break()
     {
         if (_isDebug && Debugger.IsAttached) Debugger.Break();
@@ -74,7 +74,7 @@ public static class HYDebug
     {
     }
 
-    /// <summary>A debug line for an editor scene view; without one there is nothing to draw into.</summary>
+    /// <summary>A debug line; no view draws debug lines yet, so this does nothing.</summary>
     public static void DrawRay(Vector3 start, Vector3 direction, Color? color = null)
     {
     }

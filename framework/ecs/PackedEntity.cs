@@ -24,22 +24,7 @@ public struct PackedEntity : IEquatable<PackedEntity>
     /// The entity index when the world is not destroyed, the index is below its entity count and the world's
     /// generation of the index is positive and equal to the handle's; else -1 and false.
     /// </summary>
-    public readonly bool Unpack(EcsWorld? world, out int entity)
-    {
-        if (world is null || !world.IsAlive || Id < 0 || Id >= world.EntityCount)
-        {
-            entity = -1;
-            return false;
-        }
-        var gen = world.GetEntityGen(Id);
-        if (gen <= 0 || gen != Gen)
-        {
-            entity = -1;
-            return false;
-        }
-        entity = Id;
-        return true;
-    }
+    public readonly bool Unpack(EcsWorld? world, out int entity) => new EcsPackedEntity(Id, Gen).Unpack(world, out entity);
 
     public readonly bool Equals(PackedEntity other) => Id == other.Id && Gen == other.Gen;
 

@@ -54,24 +54,23 @@ internal sealed unsafe class EffectBatch : IDisposable
     /// <summary>Adds a quad through four corners in order around it; texture coordinates run over the texture.</summary>
     public void Add(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor color)
     {
-        EnsureLoaded();
-        var v = _quads * 4;
-        var positions = _mesh.VerticesAs<Vector3>();
-        positions[v] = a;
-        positions[v + 1] = b;
-        positions[v + 2] = c;
-        positions[v + 3] = d;
+        var v = AddQuad(a, b, c, d, color);
         var uv = _mesh.TexCoordsAs<Vector2>();
         uv[v] = new Vector2(0f, 0f);
         uv[v + 1] = new Vector2(1f, 0f);
         uv[v + 2] = new Vector2(1f, 1f);
         uv[v + 3] = new Vector2(0f, 1f);
-        SetColor(v, color);
-        _quads++;
     }
 
     /// <summary>Adds a quad sampling only the texture's centre, for ribbons on a texture made for round particles.</summary>
     public void AddSolid(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor color)
+    {
+        var v = AddQuad(a, b, c, d, color);
+        _mesh.TexCoordsAs<Vector2>().Slice(v, 4).Fill(new Vector2(0.5f, 0.5f));
+    }
+
+    // Corners and colour of the next quad; returns its first vertex for the caller's texture coordinates.
+    private int AddQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RlColor color)
     {
         EnsureLoaded();
         var v = _quads * 4;
@@ -80,13 +79,10 @@ internal sealed unsafe class EffectBatch : IDisposable
         positions[v + 1] = b;
         positions[v + 2] = c;
         positions[v + 3] = d;
-        var uv = _mesh.TexCoordsAs<Vector2>();
-        uv.Slice(v, 4).Fill(new Vector2(0.5f, 0.5f));
-        SetColor(v, color);
+        _mesh.ColorsAs<RlColor>().Slice(v, 4).Fill(color);
         _quads++;
+        return v;
     }
-
-    private void SetColor(int v, RlColor color) => _mesh.ColorsAs<RlColor>().Slice(v, 4).Fill(color);
 
     /// <summary>Uploads the quads added since the last flush and draws them; returns the draw calls made.</summary>
     public int Flush(RlMaterial material)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Ironbar.Engine.UI;
 using Ironbar.Window.Platform;
 using Ironbar.Window.Rendering;
@@ -10,9 +11,11 @@ using RlRectangle = Raylib_cs.Rectangle;
 namespace Ironbar.Window.UI;
 
 /// <summary>Draws the widget tree over the scene: panels, fills, sprites and rich-text labels.</summary>
-public sealed class UIRenderer : IDisposable
+public sealed unsafe class UIRenderer : IDisposable
 {
     private readonly List<UIDrawItem> _items = new();
+    private char[] _chars = new char[64];
+    private byte[] _utf8 = new byte[256];
     private readonly GpuResources _gpu;
     private FontSet? _fonts;
 
@@ -128,7 +131,8 @@ public sealed class UIRenderer : IDisposable
         {
             var run = runs[i];
             var size = run.Size * scale;
-            width += Raylib.MeasureTextEx(FontFor(run.Bold), plain.ToString(run.Start, run.Length), size, fonts.Spacing(size)).X;
+            Encode(plain, run);
+            fixed (byte* piece = _utf8) width += Raylib.MeasureTextEx(FontFor(run.Bold), (sbyte*)piece, size, fonts.Spacing(size)).X;
             height = MathF.Max(height, size);
         }
 
@@ -142,19 +146,34 @@ public sealed class UIRenderer : IDisposable
             var run = runs[i];
             var size = run.Size * scale;
             var font = FontFor(run.Bold);
-            var piece = plain.ToString(run.Start, run.Length);
             var color = RaylibConvert.ToRaylib(run.Color with { A = 1f }, item.Alpha);
             // Runs of different sizes share a baseline-ish bottom edge.
             var position = new Vector2(x, top + height - size);
-            Raylib.DrawTextEx(font, piece, position, size, fonts.Spacing(size), color);
-            DrawCalls++;
-            if (run.Bold && !fonts.HasBoldFace)
+            Encode(plain, run);
+            fixed (byte* piece = _utf8)
             {
-                Raylib.DrawTextEx(font, piece, position + new Vector2(MathF.Max(1f, size / 24f), 0f), size, fonts.Spacing(size), color);
+                Raylib.DrawTextEx(font, (sbyte*)piece, position, size, fonts.Spacing(size), color);
                 DrawCalls++;
+                if (run.Bold && !fonts.HasBoldFace)
+                {
+                    Raylib.DrawTextEx(font, (sbyte*)piece, position + new Vector2(MathF.Max(1f, size / 24f), 0f), size, fonts.Spacing(size), color);
+                    DrawCalls++;
+                }
+                x += Raylib.MeasureTextEx(font, (sbyte*)piece, size, fonts.Spacing(size)).X;
             }
-            x += Raylib.MeasureTextEx(font, piece, size, fonts.Spacing(size)).X;
         }
+    }
+
+    // One run as zero-terminated UTF-8 in a reused buffer: the string overloads would allocate twice per run and frame.
+    private void Encode(StringBuilder plain, TextRun run)
+    {
+        if (_chars.Length < run.Length) _chars = new char[Math.Max(run.Length, _chars.Length * 2)];
+        var chars = _chars.AsSpan(0, run.Length);
+        plain.CopyTo(run.Start, chars, run.Length);
+        var needed = Encoding.UTF8.GetMaxByteCount(run.Length) + 1;
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        var written = Encoding.UTF8.GetBytes(chars, _utf8);
+        _utf8[written] = 0;
     }
 
     private Font FontFor(bool bold) => bold && Fonts.HasBoldFace ? Fonts.Bold : Fonts.Regular;

@@ -15,6 +15,8 @@ public class RichTextTests
     [InlineData("<b><color=blue>x</color>y</b>", "xy", "x:#0000FFFF:b:32|y:white:b:32")]
     [InlineData("1 < 2 </b> <i>", "1 < 2 </b> <i>", "1 < 2 </b> <i>:white:n:32")]
     [InlineData("<color=nonsense>x</color>", "<color=nonsense>x</color>", "<color=nonsense>x</color>:white:n:32")]
+    [InlineData("<size=NaN>x", "<size=NaN>x", "<size=NaN>x:white:n:32")]
+    [InlineData("<size=Infinity>x", "<size=Infinity>x", "<size=Infinity>x:white:n:32")]
     public void TagsBecomeStyledRunsAndAnythingElseStaysAsWritten(string source, string plain, string runs)
     {
         var text = new StringBuilder();
