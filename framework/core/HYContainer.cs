@@ -43,7 +43,8 @@ public sealed class HYContainer : IHYContainer
 
     public void Bind<T>(T obj)
     {
-        // The duplicate check comes before the null check on purpose.
+        // A second binding of a type is reported as a duplicate even when its value is null, so the
+        // caller learns about the clash first; only a first binding is refused for being null.
         var key = typeof(T);
         if (_dependencies.ContainsKey(key)) throw new InvalidOperationException(DuplicateBindingMessage);
         if (obj is null) throw new ArgumentNullException(nameof(obj));
