@@ -181,7 +181,8 @@ public sealed class ContextRoot : HYContextRoot
 
     private HYDatabase?[] LoadDataAssets()
     {
-        var loaded = DataAssetCatalog.LoadAll(Path.Combine(ContentFolder, _dataFolder));
+        // Scene and template addresses are checked against the content the engine loads them from.
+        var loaded = DataAssetCatalog.LoadAll(Path.Combine(ContentFolder, _dataFolder), EngineLoop.Current.Content.Source);
         var all = new HYDatabase?[loaded.Count + _databases.Length];
         for (var i = 0; i < loaded.Count; i++) all[i] = loaded[i];
         _databases.CopyTo(all, loaded.Count);

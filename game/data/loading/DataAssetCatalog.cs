@@ -1,59 +1,79 @@
 using Halyard.Core.Runtime;
+using Halyard.Events.Runtime;
+using Halyard.Pools.Runtime;
+using Halyard.Scenes.Runtime;
+using Halyard.Tags.Runtime;
+using Halyard.UI.Runtime;
+using Ironbar.Engine.Content;
 using Ironbar.Game.Data.Databases;
 
 namespace Ironbar.Game.Data.Loading;
 
 /// <summary>
-/// Every game data asset with its content file (under content/data, ".json" added), in binding order.
-/// <see cref="LoadAll"/> reads and validates them all at start-up and reports every problem at once.
+/// Every data asset the services and systems expect, the framework's first, in binding order: read from its
+/// content file under the data folder, or built from the id tables. <see cref="LoadAll"/> loads and validates
+/// them all at start-up and reports every problem at once.
 /// </summary>
 public static class DataAssetCatalog
 {
-    public static IReadOnlyList<(Type Type, string FileName)> Entries { get; } = new (Type, string)[]
+    public static IReadOnlyList<DataAssetSource> Entries { get; } = new[]
     {
-        (typeof(AudioDatabase), "db_audio"),
-        (typeof(EarlyUnlockDatabase), "db_early_unlock"),
-        (typeof(PetPrefabMap), "pet_prefab_map"),
-        (typeof(PrisonerStateInfoBubbleStateMap), "prisoner_state_info_bubble_state_map"),
-        (typeof(PrisonsDatabase), "db_prisons"),
-        (typeof(RoulettePrizeNamesDatabase), "db_roulette_prize_name"),
-        (typeof(TagPrefabMap), "tag_prefab_map"),
-        (typeof(TagStatesMap), "tag_states_map"),
-        (typeof(TagStringsMap), "tag_strings_map"),
-        (typeof(UniquePrisonersDatabase), "db_unique_prisoners"),
-        (typeof(BasketballFieldUpgradeData), "db_basketball_field_upgrade_data"),
-        (typeof(BoomboxUpgradeData), "db_boombox_upgrade_data"),
-        (typeof(DinerUpgradeData), "db_diner_upgrade_data"),
-        (typeof(MiningZoneUpgradeData), "db_miningzone_upgrade_data"),
-        (typeof(PowerStationUpgradeData), "db_powerstation_upgrade_data"),
-        (typeof(ShowerUpgradeData), "db_shower_upgrade_data"),
-        (typeof(JailUpgradeData), "db_jail_upgrade_data"),
-        (typeof(PlayerParametersUpgradeData), "db_player_parameters_upgrade_data"),
+        DataAssetSource.File<HYScenesDatabase>("db_scenes"),
+        DataAssetSource.File<HYUIDatabase>("db_ui"),
+        DataAssetSource.Built(IdTableDatabases.Tags),
+        DataAssetSource.Built(IdTableDatabases.Events),
+        DataAssetSource.File<HYPoolsDatabase>("db_pools"),
+        DataAssetSource.File<AudioDatabase>("db_audio"),
+        DataAssetSource.File<EarlyUnlockDatabase>("db_early_unlock"),
+        DataAssetSource.File<PetPrefabMap>("pet_prefab_map"),
+        DataAssetSource.File<PrisonerStateInfoBubbleStateMap>("prisoner_state_info_bubble_state_map"),
+        DataAssetSource.File<PrisonsDatabase>("db_prisons"),
+        DataAssetSource.File<RoulettePrizeNamesDatabase>("db_roulette_prize_name"),
+        DataAssetSource.File<TagPrefabMap>("tag_prefab_map"),
+        DataAssetSource.File<TagStatesMap>("tag_states_map"),
+        DataAssetSource.File<TagStringsMap>("tag_strings_map"),
+        DataAssetSource.File<UniquePrisonersDatabase>("db_unique_prisoners"),
+        DataAssetSource.File<BasketballFieldUpgradeData>("db_basketball_field_upgrade_data"),
+        DataAssetSource.File<BoomboxUpgradeData>("db_boombox_upgrade_data"),
+        DataAssetSource.File<DinerUpgradeData>("db_diner_upgrade_data"),
+        DataAssetSource.File<MiningZoneUpgradeData>("db_miningzone_upgrade_data"),
+        DataAssetSource.File<PowerStationUpgradeData>("db_powerstation_upgrade_data"),
+        DataAssetSource.File<ShowerUpgradeData>("db_shower_upgrade_data"),
+        DataAssetSource.File<JailUpgradeData>("db_jail_upgrade_data"),
+        DataAssetSource.File<PlayerParametersUpgradeData>("db_player_parameters_upgrade_data"),
     };
 
-    /// <summary>Loads every asset from <paramref name="folder"/>; throws one error naming every broken asset and entry.</summary>
-    public static IReadOnlyList<HYDatabase> LoadAll(string folder)
+    /// <summary>
+    /// Loads every asset, files from <paramref name="dataFolder"/>; the addresses they name are looked up in
+    /// <paramref name="content"/>. Throws one error naming every broken asset and entry.
+    /// </summary>
+    public static IReadOnlyList<HYDatabase> LoadAll(string dataFolder, IContentSource content)
     {
         var assets = new List<HYDatabase>(Entries.Count);
         var problems = new List<string>();
-        foreach (var (type, fileName) in Entries)
+        foreach (var entry in Entries)
         {
-            var path = Path.Combine(folder, fileName + ".json");
+            if (entry.IsBuilt)
+            {
+                assets.Add(entry.Build!());
+                continue;
+            }
+            var path = Path.Combine(dataFolder, entry.FileName + ".json");
             if (!File.Exists(path))
             {
-                problems.Add($"Data asset {fileName}: the file {path} is missing.");
+                problems.Add($"Data asset {entry.FileName}: the file {path} is missing.");
                 continue;
             }
             try
             {
-                assets.Add(DataAssetLoader.Load(type, File.ReadAllText(path), fileName));
+                assets.Add(DataAssetLoader.Load(entry.Type, File.ReadAllText(path), entry.FileName));
             }
             catch (DataAssetException ex)
             {
                 problems.Add(ex.Message);
             }
         }
-        problems.AddRange(DataAssetValidator.FindProblems(assets));
+        problems.AddRange(DataAssetValidator.FindProblems(assets, content));
         if (problems.Count > 0)
             throw new DataAssetException("The game data cannot start:\n" + string.Join("\n", problems));
         return assets;

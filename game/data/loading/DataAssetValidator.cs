@@ -1,32 +1,35 @@
 using Halyard.Core.Runtime;
+using Ironbar.Engine.Content;
 using Ironbar.Game.Data.Databases;
 
 namespace Ironbar.Game.Data.Loading;
 
 /// <summary>
 /// Start-up checks of loaded data assets: what would otherwise fail mid-game (an empty level table,
-/// a missing player parameter, an entry without its tag) is reported here, naming asset and entry.
+/// a missing player parameter, an entry without its tag, a scene or template address with no file behind
+/// it) is reported here, naming asset and entry. Addresses are looked up in <c>content</c>, the source
+/// the engine loads scenes and templates from.
 /// </summary>
 public static class DataAssetValidator
 {
-    public static List<string> FindProblems(IEnumerable<HYDatabase> assets)
+    public static List<string> FindProblems(IEnumerable<HYDatabase> assets, IContentSource content)
     {
         var problems = new List<string>();
         var found = new List<string>();
         foreach (var asset in assets)
         {
-            if (asset is not IValidatedDataAsset validated) continue;
             found.Clear();
-            validated.Validate(found);
+            if (asset is IValidatedDataAsset validated) validated.Validate(found);
+            FrameworkDatabaseChecks.Validate(asset, content, found);
             foreach (var problem in found)
                 problems.Add($"Data asset \"{asset.Title}\": {problem}.");
         }
         return problems;
     }
 
-    public static void ThrowIfInvalid(IEnumerable<HYDatabase> assets)
+    public static void ThrowIfInvalid(IEnumerable<HYDatabase> assets, IContentSource content)
     {
-        var problems = FindProblems(assets);
+        var problems = FindProblems(assets, content);
         if (problems.Count > 0)
             throw new DataAssetException("The game data cannot start:\n" + string.Join("\n", problems));
     }

@@ -1,4 +1,5 @@
 using Halyard.Core.Runtime;
+using Ironbar.Engine.Content;
 using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Loading;
 
@@ -6,6 +7,8 @@ namespace Ironbar.Game.Tests.Data.Databases;
 
 public class DataAssetValidationTests
 {
+    private static readonly IContentSource ShippedContent = new DirectoryContentSource(RepositoryPaths.Of("content"));
+
     public static TheoryData<Type, string, string> BrokenAssets => new()
     {
         { typeof(JailUpgradeData), """{ "upgradeParameters": [] }""", "Data asset \"Jail Upgrade Data\": the level table upgradeParameters is empty." },
@@ -24,7 +27,7 @@ public class DataAssetValidationTests
     public void BrokenContentIsAStartUpErrorNamingAssetAndEntry(Type type, string json, string expected)
     {
         var asset = DataAssetLoader.Load(type, json, "test");
-        var ex = Assert.Throws<DataAssetException>(() => DataAssetValidator.ThrowIfInvalid(new[] { asset }));
+        var ex = Assert.Throws<DataAssetException>(() => DataAssetValidator.ThrowIfInvalid(new[] { asset }, new MemoryContentSource()));
         Assert.Contains(expected, ex.Message);
     }
 
@@ -42,7 +45,7 @@ public class DataAssetValidationTests
     [Fact]
     public void TheShippedContentLoadsAndValidates()
     {
-        var assets = DataAssetCatalog.LoadAll(RepositoryPaths.Of("content", "data"));
+        var assets = DataAssetCatalog.LoadAll(RepositoryPaths.Of("content", "data"), ShippedContent);
         Assert.Equal(DataAssetCatalog.Entries.Select(e => e.Type), assets.Select(a => a.GetType()));
     }
 
@@ -53,7 +56,7 @@ public class DataAssetValidationTests
         try
         {
             File.WriteAllText(Path.Combine(folder, "db_jail_upgrade_data.json"), """{ "upgradeParameters": [] }""");
-            var ex = Assert.Throws<DataAssetException>(() => DataAssetCatalog.LoadAll(folder));
+            var ex = Assert.Throws<DataAssetException>(() => DataAssetCatalog.LoadAll(folder, ShippedContent));
             Assert.Contains("Data asset db_audio: the file", ex.Message);
             Assert.Contains("Data asset \"Jail Upgrade Data\": the level table upgradeParameters is empty.", ex.Message);
         }
@@ -69,6 +72,6 @@ public class DataAssetValidationTests
         var id = Halyard.Generated.HYTags.Items__Soap._Id;
         var map = DataAssetLoader.Load<TagPrefabMap>($$"""{ "tagPrefabPairs": [ {"tag":"{{id}}","prefab":"GameResource/Soap"} ] }""", "test");
         Assert.Same(Halyard.Generated.HYPrefabs.GameResource__Soap, map.GetPrefabByTag(Halyard.Generated.HYTags.Items__Soap));
-        Assert.Empty(DataAssetValidator.FindProblems(new HYDatabase[] { map }));
+        Assert.Empty(DataAssetValidator.FindProblems(new HYDatabase[] { map }, new MemoryContentSource()));
     }
 }
