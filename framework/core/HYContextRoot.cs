@@ -51,7 +51,11 @@ public abstract class HYContextRoot : Behaviour
     /// <summary>The game's main set-up, on the root's first frame.</summary>
     protected abstract void Init(IHYContainer container);
 
-    internal static bool IsDevelopmentBuild =>
+    /// <summary>
+    /// Whether this run counts as a development build (debug output on). It follows the framework's own build
+    /// configuration unless the host decides otherwise, as tests do so that they behave the same in every configuration.
+    /// </summary>
+    public static bool IsDevelopmentBuild { get; set; } =
 #if DEBUG
         true;
 #else

@@ -10,26 +10,32 @@ public sealed class HYContextRootTests : IDisposable
     private readonly LogCapture _log = new();
     private readonly ViewJournal _journal = new();
 
+    private readonly bool _developmentBuild = HYContextRoot.IsDevelopmentBuild;
+
     public HYContextRootTests() => TestContextRoot.Next = _journal;
 
     public void Dispose()
     {
+        HYContextRoot.IsDevelopmentBuild = _developmentBuild;
         TestContextRoot.Next = null;
         TestContextRoot.FailSetup = false;
         _log.Dispose();
     }
 
-    [Fact]
-    public void CreationMakesTheContainerBindsAndInjectsAndTheFirstFrameRunsInit()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CreationMakesTheContainerBindsAndInjectsAndTheFirstFrameRunsInit(bool developmentBuild)
     {
-        HYDebug.SetDebug(false);
+        HYContextRoot.IsDevelopmentBuild = developmentBuild;
+        HYDebug.SetDebug(!developmentBuild);
         new GameObject("root").AddComponent<TestContextRoot>();
 
         Assert.Equal(["root:PreInit@0", "root:Setup@0", "service:Injected@0"], _journal.Lines);
         Assert.NotNull(HYContextRoot.Container);
         Assert.Same(_journal, HYContextRoot.Container!.Resolve<ViewJournal>());
-        // Test builds are development builds: debug output on.
-        Assert.True(HYDebug.IsDebug);
+        // Debug output is on in development builds and off in release builds.
+        Assert.Equal(developmentBuild, HYDebug.IsDebug);
 
         _host.Step();
         Assert.Equal("root:Init@1", _journal.Lines[^1]);

@@ -18,6 +18,7 @@ internal sealed class StartUpHarness : IDisposable
     public const float FrameTime = Time.FixedDeltaTime;
 
     private readonly ILogSink _previousSink;
+    private readonly bool _previousDevelopmentBuild;
 
     public StartUpHarness(bool sdkInitialized = false, IContentSource? content = null)
     {
@@ -28,6 +29,9 @@ internal sealed class StartUpHarness : IDisposable
         _previousSink = Log.Sink;
         Log.Sink = Lines;
         HYDebug.SetDebug(true);
+        // The start-up log lines are asserted on, so every configuration runs as a development build.
+        _previousDevelopmentBuild = HYContextRoot.IsDevelopmentBuild;
+        HYContextRoot.IsDevelopmentBuild = true;
         SaveService.DefaultStore = Store;
         Sdk = sdkInitialized ? SocialPlatformSdk.Initialized() : new SocialPlatformSdk();
         SocialPlatformSdk.Current = Sdk;
@@ -70,6 +74,7 @@ internal sealed class StartUpHarness : IDisposable
     public void Dispose()
     {
         Log.Sink = _previousSink;
+        HYContextRoot.IsDevelopmentBuild = _previousDevelopmentBuild;
         SaveService.DefaultStore = null;
         SocialPlatformSdk.Current = new SocialPlatformSdk();
         Application.TargetFrameRate = Application.PlatformDefault;
