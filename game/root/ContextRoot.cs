@@ -115,6 +115,8 @@ public sealed class ContextRoot : HYContextRoot
         _eventsService = container.Resolve<IHYEventsService>();
         _saveService = container.Resolve<SaveService>()!;
         _checkpointTimer = SaveService.DefaultStore is { } store ? new PreferencesCheckpointTimer(store) : null;
+        // The scenes service only loads levels, so each of its loads is a level change.
+        if (_scenesService is not null) _scenesService.OnSceneLoaded += CheckpointOnLevelChange;
 
         var world = _worldsService.Default;
         _fixedUpdateSystems = new EcsSystemGroup(world, container);
@@ -164,6 +166,7 @@ public sealed class ContextRoot : HYContextRoot
 
     protected override void OnDestroy()
     {
+        if (_scenesService is not null) _scenesService.OnSceneLoaded -= CheckpointOnLevelChange;
         _fixedUpdateSystems?.Destroy();
         _fixedUpdateSystems = null;
         _updateSystems?.Destroy();
@@ -171,6 +174,8 @@ public sealed class ContextRoot : HYContextRoot
         _lateUpdateSystems?.Destroy();
         _lateUpdateSystems = null;
     }
+
+    private void CheckpointOnLevelChange(HYScene level) => _checkpointTimer?.CheckpointNow();
 
     private static void ActivateSocialPlatform()
     {

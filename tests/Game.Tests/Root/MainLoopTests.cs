@@ -154,4 +154,20 @@ public sealed class MainLoopTests
         h.Host.Resume();
         Assert.Equal(2, h.Store.Checkpoints);
     }
+
+    [Fact]
+    public void ThePreferencesAreCheckpointedWhenALevelHasLoaded()
+    {
+        using var h = new StartUpHarness();
+        h.Scenes.LoadSceneAsync("Context", setActive: true);
+        var level = () => h.Scenes.GetSceneByPath("Levels/01_Level").IsLoaded;
+        for (var frame = 0; frame < 100 && !level(); frame++)
+        {
+            Assert.Equal(0, h.Store.Checkpoints);
+            h.Host.Step();
+        }
+
+        Assert.True(level());
+        Assert.Equal(1, h.Store.Checkpoints);
+    }
 }
