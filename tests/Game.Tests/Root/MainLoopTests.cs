@@ -170,4 +170,24 @@ public sealed class MainLoopTests
         Assert.True(level());
         Assert.Equal(1, h.Store.Checkpoints);
     }
+
+    private sealed class ProbeEvent : HYCustomAnalyticsEvent
+    {
+        public override string Name => "probe";
+
+        public override IReadOnlyList<HYAnalyticsParameter> AnalyticsParameters => [];
+    }
+
+    [Fact]
+    public void InitRegistersTheLogProviderAndConnectsItOnce()
+    {
+        var (h, _, _) = Started();
+        using var _ = h;
+        h.Host.Step(2);
+        HYContextRoot.Container!.Resolve<IHYAnalyticsService>()!.SendCustomAnalyticsEvent(new ProbeEvent());
+
+        var analytics = h.Lines.Entries.Select(e => e.Message).Where(m => m.StartsWith("[ANALYTICS]", StringComparison.Ordinal));
+        Assert.Equal(["[ANALYTICS] - EVENT <color=yellow>CONNECTED</color>", "[ANALYTICS] - EVENT <color=yellow>probe</color> SENT"], analytics);
+    }
 }
+
