@@ -30,8 +30,7 @@ public sealed class GameWindow : IDisposable
     private int _appliedFrameRate = Application.PlatformDefault;
     private SceneRenderer? _scene;
     private UIRenderer? _ui;
-    private bool _hadFocus;
-    private bool _platformPaused;
+    private readonly FocusPause _focusPause = new();
     private bool _requestedPause;
     private int _width;
     private int _height;
@@ -206,19 +205,14 @@ public sealed class GameWindow : IDisposable
 
     private void UpdatePause()
     {
-        var focused = Raylib.IsWindowFocused();
-        // A window that never had focus (a bare X server without a window manager) is not paused for it.
-        var lostFocus = _hadFocus && !focused;
-        if (focused) _hadFocus = true;
-        _platformPaused = lostFocus || Raylib.IsWindowMinimized();
-        ApplyPause(_platformPaused || _requestedPause);
+        ApplyPause(_focusPause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized()) || _requestedPause);
     }
 
     /// <summary>Pauses (or releases its own pause) on request, on top of focus and minimising.</summary>
     public void SetPaused(bool paused)
     {
         _requestedPause = paused;
-        ApplyPause(_platformPaused || _requestedPause);
+        ApplyPause(_focusPause.IsPaused || _requestedPause);
     }
 
     private void ApplyPause(bool paused)
