@@ -80,4 +80,19 @@ public sealed class SceneGraphTasksTests : IDisposable
         Assert.Equal([true, false, false, false], atStart);
         Assert.Equal([false, true, false, true], atEnd);
     }
+
+    [Fact]
+    public void TheSceneConditionsStopListeningWithTheirGraph()
+    {
+        var anyLoad = new LoadSceneConditionTask();
+        var anyLoaded = new LoadedSceneConditionTask();
+        var machine = Run(anyLoad, anyLoaded);
+        machine.Stop();
+
+        _fixture.Service.LoadScene(_fixture.First, false, null);
+        _fixture.Settle();
+
+        Assert.Equal((false, false), (anyLoad.Check(), anyLoaded.Check()));
+    }
 }
+
