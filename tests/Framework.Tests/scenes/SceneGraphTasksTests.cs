@@ -81,18 +81,20 @@ public sealed class SceneGraphTasksTests : IDisposable
         Assert.Equal([false, true, false, true], atEnd);
     }
 
+    // The listeners behind a service event, the do-nothing handler it starts with included.
+    private int Listeners(string eventName) =>
+        ((Delegate)typeof(HYScenesService).GetField(eventName, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .GetValue(_fixture.Service)!).GetInvocationList().Length;
+
     [Fact]
     public void TheSceneConditionsStopListeningWithTheirGraph()
     {
-        var anyLoad = new LoadSceneConditionTask();
-        var anyLoaded = new LoadedSceneConditionTask();
-        var machine = Run(anyLoad, anyLoaded);
+        var machine = Run(new LoadSceneConditionTask(), new LoadedSceneConditionTask());
+        var whileRunning = (Listeners("OnSceneLoad"), Listeners("OnSceneLoaded"));
+
         machine.Stop();
 
-        _fixture.Service.LoadScene(_fixture.First, false, null);
-        _fixture.Settle();
-
-        Assert.Equal((false, false), (anyLoad.Check(), anyLoaded.Check()));
+        Assert.Equal((2, 2), whileRunning);
+        Assert.Equal((1, 1), (Listeners("OnSceneLoad"), Listeners("OnSceneLoaded")));
     }
 }
-
