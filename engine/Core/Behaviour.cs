@@ -7,7 +7,7 @@ namespace Ironbar.Engine;
 /// <item><see cref="OnEnable"/> / <see cref="OnDisable"/>: each time the behaviour becomes active and enabled, or stops being so.</item>
 /// <item><see cref="Start"/>: once, at the next frame start (or before the next fixed step) after it first became active and enabled; no fixed or frame update comes before it.</item>
 /// <item><see cref="FixedUpdate"/>, <see cref="Update"/>, <see cref="LateUpdate"/>: while active and enabled.</item>
-/// <item><see cref="OnDestroy"/>: when the object or the behaviour is destroyed, for behaviours that were awakened.</item>
+/// <item><see cref="OnDestroy"/>: when the object or the behaviour is destroyed, for behaviours that were awakened (and for those marked <see cref="IDestroyHookWithoutAwake"/>).</item>
 /// </list>
 /// An exception thrown by a hook is logged with the behaviour as context and the loop goes on.
 /// </summary>

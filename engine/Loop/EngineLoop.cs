@@ -274,7 +274,7 @@ public sealed class EngineLoop
         if (component is Behaviour behaviour)
         {
             if (behaviour.IsRunning) behaviour.Stop();
-            if (behaviour.Awoken) Invoke(behaviour, BehaviourCallback.OnDestroy);
+            if (behaviour.Awoken || behaviour is IDestroyHookWithoutAwake) Invoke(behaviour, BehaviourCallback.OnDestroy);
         }
         component.MarkDestroyed();
     }

@@ -10,7 +10,7 @@ namespace Halyard.ECS.Runtime;
 /// <see cref="TransformRef"/>, then lets every <see cref="IHYEntitySetup"/> on the same object add its data,
 /// in the order they sit on the object. The entity lives as long as the object; at most one view per object.
 /// </summary>
-public class HYEntity : HYView, IHYEntity
+public class HYEntity : HYView, IHYEntity, IDestroyHookWithoutAwake
 {
     [HYInject] [NotAuthored] private IHYWorldsService? _worldsService = null;
     // Authored: child objects resolve to this entity too; read when the entity is created.

@@ -214,4 +214,33 @@ public class LifeCycleTests
             new GameObject("spawned").AddProbe(Journal!);
         }
     }
+
+    private sealed class Releasing : Behaviour, IDestroyHookWithoutAwake
+    {
+        public int Destroyed;
+
+        protected override void OnDestroy() => Destroyed++;
+    }
+
+    private sealed class Plain : Behaviour
+    {
+        public int Destroyed;
+
+        protected override void OnDestroy() => Destroyed++;
+    }
+
+    [Fact]
+    public void AnObjectDestroyedBeforeItWokeCallsOnDestroyOnlyOnBehavioursMarkedForIt()
+    {
+        var go = new GameObject("never active");
+        go.SetActive(false);
+        var releasing = go.AddComponent<Releasing>();
+        var plain = go.AddComponent<Plain>();
+
+        EngineObject.Destroy(go);
+        _host.Step();
+
+        Assert.Equal((1, 0), (releasing.Destroyed, plain.Destroyed));
+    }
 }
+

@@ -164,4 +164,23 @@ public sealed class HYEntityTests : IDisposable
         Assert.True(_scene.World.IsEntityAlive(fresh));
         Assert.Empty(_scene.Log);
     }
+
+    [Fact]
+    public void AnObjectInjectedWhileInactiveAndDestroyedBeforeItWasEverActiveLeavesNoEntityBehind()
+    {
+        // As a pool does: made inactive, injected at once, discarded before it is ever spawned.
+        var go = new GameObject("pooled");
+        go.SetActive(false);
+        var view = go.AddComponent<HYEntity>();
+        _scene.Container.Inject(go, true);
+        var handle = view.PackedEntity;
+        Assert.True(handle.Unpack(_scene.World, out _));
+
+        EngineObject.Destroy(go);
+        _scene.Host.Step();
+
+        Assert.False(handle.Unpack(_scene.World, out _));
+        Assert.Equal(0, HYEntityMappingService.Count);
+    }
 }
+
