@@ -15,22 +15,11 @@ public sealed class SceneGraphTasksTests : IDisposable
 
     public void Dispose() => _log.Dispose();
 
-    private static StateMachine Run(params GraphTask[] tasks)
-    {
-        var machine = new StateMachine();
-        var state = machine.AddState("Run");
-        foreach (var task in tasks)
-            if (task is ActionTask action) state.Add(action);
-            else state.To("Run", (ConditionTask)task);
-        machine.Start();
-        return machine;
-    }
-
     [Fact]
     public void TheLoadActionRunsUntilTheLoadCallsBack()
     {
         var load = new LoadSceneActionTask { _scene = _fixture.First, SetActive = true };
-        Run(load);
+        TaskMachine.Run(load);
         var runningAtOnce = load.IsRunning;
 
         _fixture.Settle();
@@ -45,7 +34,7 @@ public sealed class SceneGraphTasksTests : IDisposable
     public void ALoadOfASceneOutsideTheDatabaseLeavesTheActionRunning()
     {
         var load = new LoadSceneActionTask { _scene = new HYScene("6c0f3e52-9d7c-4a55-8f35-6a8e1b0b0099", "Levels/Elsewhere") };
-        Run(load);
+        TaskMachine.Run(load);
 
         _fixture.Host.Step(10);
 
@@ -58,7 +47,7 @@ public sealed class SceneGraphTasksTests : IDisposable
         var unload = new UnloadActiveSceneActionTask();
         var reload = new ReloadSceneActionTask();
 
-        Run(unload, reload);
+        TaskMachine.Run(unload, reload);
 
         Assert.Equal((NodeStatus.Success, NodeStatus.Success), (unload.Status, reload.Status));
     }
@@ -70,7 +59,7 @@ public sealed class SceneGraphTasksTests : IDisposable
         var secondLoad = new LoadSceneConditionTask { Scene = _fixture.Second };
         var anyLoaded = new LoadedSceneConditionTask();
         var firstLoaded = new LoadedSceneConditionTask { Scene = _fixture.First };
-        Run(anyLoad, secondLoad, anyLoaded, firstLoaded);
+        TaskMachine.Run(anyLoad, secondLoad, anyLoaded, firstLoaded);
 
         _fixture.Service.LoadScene(_fixture.First, false, null);
         var atStart = new[] { anyLoad.Check(), secondLoad.Check(), anyLoaded.Check(), firstLoaded.Check() };
@@ -89,7 +78,7 @@ public sealed class SceneGraphTasksTests : IDisposable
     [Fact]
     public void TheSceneConditionsStopListeningWithTheirGraph()
     {
-        var machine = Run(new LoadSceneConditionTask(), new LoadedSceneConditionTask());
+        var machine = TaskMachine.Run(new LoadSceneConditionTask(), new LoadedSceneConditionTask());
         var whileRunning = (Listeners("OnSceneLoad"), Listeners("OnSceneLoaded"));
 
         machine.Stop();

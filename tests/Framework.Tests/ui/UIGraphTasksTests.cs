@@ -25,17 +25,6 @@ public sealed class UIGraphTasksTests : IDisposable
 
     public void Dispose() => _log.Dispose();
 
-    private static StateMachine Run(params GraphTask[] tasks)
-    {
-        var machine = new StateMachine();
-        var state = machine.AddState("Run");
-        foreach (var task in tasks)
-            if (task is ActionTask action) state.Add(action);
-            else state.To("Run", (ConditionTask)task);
-        machine.Start();
-        return machine;
-    }
-
     [Theory]
     [InlineData("show", true, false, false, false)]
     [InlineData("close", false, true, false, false)]
@@ -51,7 +40,7 @@ public sealed class UIGraphTasksTests : IDisposable
         if (action == "show") tasks.Add(new ShowScreenActionTask { _screen = Game });
         if (action == "close") tasks.Add(new CloseScreenActionTask { _screen = Game });
 
-        Run(tasks.ToArray());
+        TaskMachine.Run(tasks.ToArray());
 
         Assert.Equal([showing, closing, shown, closed], conditions.Select(c => c.Check()));
     }
@@ -63,7 +52,7 @@ public sealed class UIGraphTasksTests : IDisposable
         _ui.OnButtonClick += clicks.Add;
         var click = new ButtonClickActionTask { Button = Map };
 
-        Run(click);
+        TaskMachine.Run(click);
 
         Assert.Equal([Map], clicks);
         Assert.Equal(NodeStatus.Success, click.Status);
@@ -74,7 +63,7 @@ public sealed class UIGraphTasksTests : IDisposable
     public void TheButtonClickedConditionIsTrueOnceForItsOwnButtonOnlyAndStopsListeningWithItsGraph()
     {
         var clicked = new ButtonClickedScreenConditionTask { Button = Map };
-        var machine = Run(clicked);
+        var machine = TaskMachine.Run(clicked);
 
         _ui.ButtonClickCallback(Shop);
         var other = clicked.Check();
@@ -96,7 +85,7 @@ public sealed class UIGraphTasksTests : IDisposable
     {
         var toggle = new HYToggle("3e2d1c0b-9a8f-4e7d-b6c5-000000000021", "PopUps/Settings/Music");
         var clicked = new ToggleClickedScreenConditionTask { Toggle = toggle };
-        Run(clicked, new ToggleClickActionTask { Toggle = toggle, Value = false });
+        TaskMachine.Run(clicked, new ToggleClickActionTask { Toggle = toggle, Value = false });
 
         Assert.True(clicked.Check());
     }
