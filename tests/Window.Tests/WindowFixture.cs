@@ -1,3 +1,4 @@
+using Xunit.Abstractions;
 using System.Collections.Concurrent;
 using Ironbar.Engine;
 using Ironbar.Engine.Input;
@@ -47,6 +48,14 @@ public sealed class WindowFixture : IDisposable
     }
 
     public string? WhyNoWindow { get; private set; }
+
+    /// <summary>True, with a line in the test's output, when no window could be opened and the test should end here.</summary>
+    public bool NoWindow(ITestOutputHelper output)
+    {
+        if (WhyNoWindow == null) return false;
+        output.WriteLine($"Skipped: no window can be opened here ({WhyNoWindow}).");
+        return true;
+    }
     public ScriptedInput Input { get; } = new();
 
     /// <summary>Runs <paramref name="work"/> on the window's thread and waits for its result.</summary>

@@ -19,12 +19,7 @@ public class GameWindowTests
         _output = output;
     }
 
-    private bool NoWindow()
-    {
-        if (_fixture.WhyNoWindow == null) return false;
-        _output.WriteLine($"Skipped: no window can be opened here ({_fixture.WhyNoWindow}).");
-        return true;
-    }
+    private bool NoWindow() => _fixture.NoWindow(_output);
 
     private static Screenshot Settle(GameWindow window, int frames = 3)
     {

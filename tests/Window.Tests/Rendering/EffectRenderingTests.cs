@@ -24,12 +24,7 @@ public class EffectRenderingTests
         _output = output;
     }
 
-    private bool NoWindow()
-    {
-        if (_fixture.WhyNoWindow == null) return false;
-        _output.WriteLine($"Skipped: no window can be opened here ({_fixture.WhyNoWindow}).");
-        return true;
-    }
+    private bool NoWindow() => _fixture.NoWindow(_output);
 
     [Fact]
     public void WindowTestBurstParticlesAreDrawnInTheirComputedColourAndSizeAtTheirProjectedPositions()
