@@ -28,6 +28,9 @@ public sealed class EcsSystemGroup
 
     public EcsWorld World { get; }
 
+    /// <summary>The systems in registration order.</summary>
+    public IReadOnlyList<IEcsSystem> Systems => _systems;
+
     /// <summary>The shared object given at construction, as <typeparamref name="T"/>.</summary>
     public T GetShared<T>() where T : class =>
         _shared as T ?? throw new InvalidOperationException($"The group's shared object is not a {typeof(T).Name}.");

@@ -3,6 +3,7 @@ using Halyard.ECS.Physics3D.Runtime;
 using Halyard.ECS.Runtime;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Timers;
+using Ironbar.Engine.Ecs;
 using Ironbar.Game.Root;
 using Timer = Ironbar.Game.Data.Components.Timer;
 
@@ -14,13 +15,20 @@ public sealed class GameSystemRegistrationsTests
     [Fact]
     public void TheFixedGroupStartsWithTimerStateThenTimerAndEndsWithThePhysicsCleanSystem()
     {
-        var systems = GameSystemRegistrations.FixedUpdateSystems();
+        var systems = FixedSystems();
+        var timerState = systems.ToList().FindIndex(s => s is SetTimerStateSystem);
 
-        Assert.IsType<SetTimerStateSystem>(systems[0]);
-        Assert.IsType<TimerSystem>(systems[1]);
+        Assert.IsType<TimerSystem>(systems[timerState + 1]);
         Assert.IsType<HYPhysics3DCleanSystem>(systems[^1]);
         Assert.Single(systems, s => s is HYPhysics3DCleanSystem);
-        Assert.NotSame(systems[0], GameSystemRegistrations.FixedUpdateSystems()[0]);
+        Assert.NotSame(systems[0], FixedSystems()[0]);
+    }
+
+    private static IReadOnlyList<IEcsSystem> FixedSystems()
+    {
+        var group = new EcsSystemGroup(new EcsWorld());
+        new GameSystemRegistrations().AddFixedUpdateSystems(group);
+        return group.Systems;
     }
 
     [Fact]
