@@ -51,6 +51,7 @@ public sealed class MainLoopTests
             Assert.Same(container.Resolve<IHYScenesService>(), p.Scenes);
             Assert.Same(container.Resolve<Ironbar.Game.Save.SaveService>(), p.Save);
             Assert.Same(container.Resolve<IHYAnalyticsService>(), p.Analytics);
+            Assert.Same(container.Resolve<Ironbar.Game.Services.EntitiesPoolService>(), p.EntityPools);
             Assert.Null(p.Pools);
             Assert.Same(container, p.Container);
         });
