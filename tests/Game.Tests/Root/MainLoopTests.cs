@@ -52,6 +52,7 @@ public sealed class MainLoopTests
             Assert.Same(container.Resolve<Ironbar.Game.Save.SaveService>(), p.Save);
             Assert.Same(container.Resolve<IHYAnalyticsService>(), p.Analytics);
             Assert.Same(container.Resolve<Ironbar.Game.Services.EntitiesPoolService>(), p.EntityPools);
+            Assert.Same(container.Resolve<Ironbar.Game.Services.AudioService>(), p.Audio);
             Assert.Null(p.Pools);
             Assert.Same(container, p.Container);
         });

@@ -55,6 +55,7 @@ internal sealed class SystemJournal : ISystemRegistrations
         [EcsInject] public SaveService? Save;
         [EcsInject] public IHYAnalyticsService? Analytics;
         [EcsInject] public EntitiesPoolService? EntityPools;
+        [EcsInject] public AudioService? Audio;
         // In the container but in neither group's list.
         [EcsInject] public IHYPoolsService? Pools;
         [HYInject] public IHYContainer? Container;
