@@ -103,6 +103,7 @@ public sealed class ContextRoot : HYContextRoot
         container.Bind<SaveService>(new SaveService());
         // Statistics, vibration, settings, ads, the interstitial and banner controllers,
         // video-ads analytics, prison revenue and audio come here, in that order.
+        container.Bind<PrisonRevenueService>(new PrisonRevenueService());
         container.Bind<AudioService>(new AudioService());
 
         HYDebug.Log(SetupMessage);
