@@ -1,4 +1,5 @@
 using Ironbar.Engine.Async;
+using Ironbar.Engine.Audio;
 using Ironbar.Engine.Content;
 using Ironbar.Engine.Logging;
 using Ironbar.Engine.Scenes;
@@ -55,6 +56,9 @@ public sealed class EngineLoop
 
     /// <summary>The canvases of this loop's scenes; a window backend draws them and routes the pointer into them.</summary>
     public UIEventSystem UI { get; } = new();
+
+    /// <summary>Every sound of this loop; silent until a window gives it a device, which then also advances it each frame.</summary>
+    public AudioMixer Audio { get; } = new();
 
     /// <summary>Content by address: templates, data assets, scene files. Defaults to the "content" folder next to the program.</summary>
     public ContentLibrary Content { get; set; }

@@ -34,6 +34,8 @@ public sealed class HeadlessHost
     {
         Clock.Advance(TimeSpan.FromSeconds(FrameTime));
         Loop.Step(FrameTime);
+        // As a window would, so sounds end on time without a device.
+        if (!Loop.IsApplicationPaused) Loop.Audio.Update(FrameTime);
     }
 
     public void Step(int frames)

@@ -42,7 +42,9 @@ public sealed class ContextRoot : HYContextRoot
     [NotAuthored] private IHYWorldsService? _worldsService;
     [NotAuthored] private IHYEventsService? _eventsService;
     [NotAuthored] private IHYAnalyticsService? _analyticsService;
+    [NotAuthored] private EntitiesPoolService? _poolService;
     [NotAuthored] private SaveService? _saveService;
+    [NotAuthored] private AudioService? _audioService;
 
     [NotAuthored] private PreferencesCheckpointTimer? _checkpointTimer;
 
@@ -97,9 +99,12 @@ public sealed class ContextRoot : HYContextRoot
         container.Bind<IHYAnalyticsService>(new HYAnalyticsService());
         container.Bind<IHYPoolsService>(new HYPoolsService());
         // Input, inventory, entity pooling and player parameters come here, before save.
+        container.Bind<EntitiesPoolService>(new EntitiesPoolService());
         container.Bind<SaveService>(new SaveService());
         // Statistics, vibration, settings, ads, the interstitial and banner controllers,
         // video-ads analytics, prison revenue and audio come here, in that order.
+        container.Bind<PrisonRevenueService>(new PrisonRevenueService());
+        container.Bind<AudioService>(new AudioService());
 
         HYDebug.Log(SetupMessage);
     }
@@ -113,7 +118,9 @@ public sealed class ContextRoot : HYContextRoot
         _worldsService = container.Resolve<IHYWorldsService>()!;
         _scenesService = container.Resolve<IHYScenesService>();
         _eventsService = container.Resolve<IHYEventsService>();
+        _poolService = container.Resolve<EntitiesPoolService>();
         _saveService = container.Resolve<SaveService>()!;
+        _audioService = container.Resolve<AudioService>();
         _checkpointTimer = SaveService.DefaultStore is { } store ? new PreferencesCheckpointTimer(store) : null;
         // The scenes service only loads levels, so each of its loads is a level change.
         if (_scenesService is not null) _scenesService.OnSceneLoaded += CheckpointOnLevelChange;
@@ -129,12 +136,12 @@ public sealed class ContextRoot : HYContextRoot
         // The lists fill the systems' service fields by type, so their order carries nothing; the
         // services still to come join them at their places.
         Registrations.AddFixedUpdateSystems(_fixedUpdateSystems);
-        _fixedUpdateSystems.Inject(_eventsService, _scenesService, _saveService, _analyticsService);
+        _fixedUpdateSystems.Inject(_eventsService, _poolService, _scenesService, _saveService, _analyticsService, _audioService);
         _fixedUpdateSystems.Init();
 
         // Built only now, so every fixed-step system has finished its set-up before a per-frame one exists.
         Registrations.AddUpdateSystems(_updateSystems);
-        _updateSystems.Inject(_eventsService, _scenesService, _analyticsService, _saveService);
+        _updateSystems.Inject(_eventsService, _poolService, _scenesService, _analyticsService, _saveService, _audioService);
         _updateSystems.Init();
 
         _lateUpdateSystems.Inject();
@@ -151,6 +158,7 @@ public sealed class ContextRoot : HYContextRoot
     {
         _updateSystems?.Run();
         _checkpointTimer?.Advance(Time.DeltaTime);
+        _audioService?.Update();
     }
 
     protected override void LateUpdate()

@@ -46,7 +46,8 @@ public sealed class GameWindow : IDisposable
     public UIEventSystem UI => Loop.UI;
     public InputState Input { get; } = new();
     public IInputBackend InputBackend { get; set; } = new RaylibInput();
-    public AudioMixer Audio { get; } = new();
+    /// <summary>The loop's mixer, so the game's sounds reach this window's device.</summary>
+    public AudioMixer Audio => Loop.Audio;
     public RenderSettings RenderSettings => _frame.Settings;
 
     public int Width => _width;

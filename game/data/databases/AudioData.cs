@@ -8,6 +8,8 @@ namespace Ironbar.Game.Data.Databases;
 public struct AudioData
 {
     [JsonInclude] private HYTag? _tag;
+    // The name of the clip in the engine's clip library.
+    [JsonInclude] private string? _audioClip;
     [JsonInclude] private bool _changePitch;
     [JsonInclude] private float _pitchResetTimer;
     [JsonInclude] private float _maxPitch;
@@ -15,9 +17,11 @@ public struct AudioData
     [JsonInclude] private bool _customVolume;
     [JsonInclude] private float _volume;
 
-    public AudioData(HYTag? tag, bool changePitch, float pitchResetTimer, float maxPitch, float pitchStep, bool customVolume, float volume)
+    public AudioData(HYTag? tag, bool changePitch, float pitchResetTimer, float maxPitch, float pitchStep, bool customVolume, float volume,
+        string? audioClip = null)
     {
         _tag = tag;
+        _audioClip = audioClip;
         _changePitch = changePitch;
         _pitchResetTimer = pitchResetTimer;
         _maxPitch = maxPitch;
@@ -27,6 +31,8 @@ public struct AudioData
     }
 
     public readonly HYTag? Tag => _tag;
+
+    public readonly string? AudioClip => _audioClip;
 
     public readonly bool ChangePitch => _changePitch;
 

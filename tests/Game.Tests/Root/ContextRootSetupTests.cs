@@ -10,6 +10,7 @@ using Ironbar.Engine.Logging;
 using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
+using Ironbar.Game.Services;
 
 namespace Ironbar.Game.Tests.Root;
 
@@ -19,13 +20,15 @@ public sealed class ContextRootSetupTests
     private static readonly Type[] ServiceKeys =
     [
         typeof(IHYScenesService), typeof(IHYUIService), typeof(IHYTagsService), typeof(IHYWorldsService),
-        typeof(IHYEventsService), typeof(IHYAnalyticsService), typeof(IHYPoolsService), typeof(SaveService),
+        typeof(IHYEventsService), typeof(IHYAnalyticsService), typeof(IHYPoolsService), typeof(EntitiesPoolService), typeof(SaveService),
+        typeof(PrisonRevenueService), typeof(AudioService),
     ];
 
     private static readonly Type[] ServiceClasses =
     [
         typeof(HYScenesService), typeof(HYUIService), typeof(HYTagsService), typeof(HYWorldsService),
-        typeof(HYEventsService), typeof(HYAnalyticsService), typeof(HYPoolsService), typeof(SaveService),
+        typeof(HYEventsService), typeof(HYAnalyticsService), typeof(HYPoolsService), typeof(EntitiesPoolService), typeof(SaveService),
+        typeof(PrisonRevenueService), typeof(AudioService),
     ];
 
     [Fact]

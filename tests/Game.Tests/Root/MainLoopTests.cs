@@ -51,6 +51,8 @@ public sealed class MainLoopTests
             Assert.Same(container.Resolve<IHYScenesService>(), p.Scenes);
             Assert.Same(container.Resolve<Ironbar.Game.Save.SaveService>(), p.Save);
             Assert.Same(container.Resolve<IHYAnalyticsService>(), p.Analytics);
+            Assert.Same(container.Resolve<Ironbar.Game.Services.EntitiesPoolService>(), p.EntityPools);
+            Assert.Same(container.Resolve<Ironbar.Game.Services.AudioService>(), p.Audio);
             Assert.Null(p.Pools);
             Assert.Same(container, p.Container);
         });
@@ -189,5 +191,22 @@ public sealed class MainLoopTests
         var analytics = h.Lines.Entries.Select(e => e.Message).Where(m => m.StartsWith("[ANALYTICS]", StringComparison.Ordinal));
         Assert.Equal(["[ANALYTICS] - EVENT <color=yellow>CONNECTED</color>", "[ANALYTICS] - EVENT <color=yellow>probe</color> SENT"], analytics);
     }
-}
 
+    [Fact]
+    public void TheAudioServiceIsAdvancedEveryRenderedFrame()
+    {
+        using var h = new StartUpHarness();
+        h.WakeRoot(Ironbar.Game.Data.Loading.DataAssetLoader.Load<Ironbar.Game.Data.Databases.AudioDatabase>(
+            """{ "audioDatas": [ { "tag": "SFX/PickCash", "changePitch": true, "pitchResetTimer": 0.1, "maxPitch": 2, "pitchStep": 0.1 } ] }""", "test"));
+        h.Host.Step();
+        var audio = HYContextRoot.Container!.Resolve<Ironbar.Game.Services.AudioService>()!;
+
+        audio.PlaySFX(Halyard.Generated.HYTags.SFX__PickCash);
+        Assert.Equal(1, audio.PitchDataCount);
+        // 0.1 s is five frames; the state leaves on the frame after its timer ran out.
+        h.Host.Step(7);
+
+        Assert.Equal(0, audio.PitchDataCount);
+        Assert.Empty(h.Errors());
+    }
+}

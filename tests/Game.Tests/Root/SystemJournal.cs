@@ -7,6 +7,7 @@ using Halyard.Scenes.Runtime;
 using Ironbar.Engine.Ecs;
 using Ironbar.Game.Root;
 using Ironbar.Game.Save;
+using Ironbar.Game.Services;
 
 namespace Ironbar.Game.Tests.Root;
 
@@ -53,6 +54,8 @@ internal sealed class SystemJournal : ISystemRegistrations
         [EcsInject] public IHYScenesService? Scenes;
         [EcsInject] public SaveService? Save;
         [EcsInject] public IHYAnalyticsService? Analytics;
+        [EcsInject] public EntitiesPoolService? EntityPools;
+        [EcsInject] public AudioService? Audio;
         // In the container but in neither group's list.
         [EcsInject] public IHYPoolsService? Pools;
         [HYInject] public IHYContainer? Container;
