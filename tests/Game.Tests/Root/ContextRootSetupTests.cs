@@ -10,6 +10,12 @@ using Ironbar.Engine.Logging;
 using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
+using Ironbar.Game.Services.Haptics;
+using Ironbar.Game.Services.Input;
+using Ironbar.Game.Services.Inventory;
+using Ironbar.Game.Services.Parameters;
+using Ironbar.Game.Services.Settings;
+using Ironbar.Game.Services.Statistics;
 
 namespace Ironbar.Game.Tests.Root;
 
@@ -19,13 +25,17 @@ public sealed class ContextRootSetupTests
     private static readonly Type[] ServiceKeys =
     [
         typeof(IHYScenesService), typeof(IHYUIService), typeof(IHYTagsService), typeof(IHYWorldsService),
-        typeof(IHYEventsService), typeof(IHYAnalyticsService), typeof(IHYPoolsService), typeof(SaveService),
+        typeof(IHYEventsService), typeof(IHYAnalyticsService), typeof(IHYPoolsService),
+        typeof(IInputService), typeof(IInventoryService), typeof(PlayerParametersService), typeof(SaveService),
+        typeof(TechService), typeof(VibrationsService), typeof(SettingsService),
     ];
 
     private static readonly Type[] ServiceClasses =
     [
         typeof(HYScenesService), typeof(HYUIService), typeof(HYTagsService), typeof(HYWorldsService),
-        typeof(HYEventsService), typeof(HYAnalyticsService), typeof(HYPoolsService), typeof(SaveService),
+        typeof(HYEventsService), typeof(HYAnalyticsService), typeof(HYPoolsService),
+        typeof(InputService), typeof(InventoryService), typeof(PlayerParametersService), typeof(SaveService),
+        typeof(TechService), typeof(VibrationsService), typeof(SettingsService),
     ];
 
     [Fact]
