@@ -16,6 +16,8 @@ public sealed class InventoryService : IInventoryService
 
     [HYInject] private SaveService? _saveService = null;
     private readonly Dictionary<HYTag, int> _inventory = new();
+    // Each tag's key is built once: counts change every few steps in play.
+    private readonly Dictionary<HYTag, SaveKey<int>> _keys = new();
 
     public event Action<HYTag, int> ItemCountChanged = static (_, _) => { };
 
@@ -25,7 +27,7 @@ public sealed class InventoryService : IInventoryService
         for (var i = 0; i < RestoredTags.Length; i++)
         {
             var tag = RestoredTags[i];
-            AddResource(tag, _saveService!.Load(SaveKeys.Inventory(tag._Name)));
+            AddResource(tag, _saveService!.Load(KeyOf(tag)));
         }
     }
 
@@ -45,7 +47,15 @@ public sealed class InventoryService : IInventoryService
         _inventory.TryGetValue(tag, out var current);
         var total = (int)Math.Clamp(current + count, int.MinValue, int.MaxValue);
         _inventory[tag] = total;
-        _saveService!.Save(SaveKeys.Inventory(tag._Name), total);
+        _saveService!.Save(KeyOf(tag), total);
         if (count != 0) ItemCountChanged(tag, total);
+    }
+
+    private SaveKey<int> KeyOf(HYTag tag)
+    {
+        if (_keys.TryGetValue(tag, out var key)) return key;
+        key = SaveKeys.Inventory(tag._Name);
+        _keys.Add(tag, key);
+        return key;
     }
 }
