@@ -37,15 +37,29 @@ public sealed class InputState
         set => _stickDeadZone = Math.Clamp(value, 0f, 0.95f);
     }
 
-    /// <summary>WASD and the arrow keys: each axis -1, 0 or 1, diagonals normalised.</summary>
+    /// <summary>
+    /// The held move keys of <see cref="MoveKeyBindings"/> summed, each axis clamped to -1..1: a
+    /// diagonal is (1, 1), not yet of unit length. Two keys of one direction count once.
+    /// </summary>
+    public Vector2 KeyboardAxes
+    {
+        get
+        {
+            var sum = Vector2.Zero;
+            var bindings = MoveKeyBindings.Keys;
+            for (var i = 0; i < bindings.Length; i++)
+                if (Held(bindings[i].Key)) sum += bindings[i].Direction;
+            return Vector2.Clamp(sum, -Vector2.One, Vector2.One);
+        }
+    }
+
+    /// <summary>The move keys as a direction: each axis -1, 0 or 1, diagonals normalised.</summary>
     public Vector2 KeyboardMove
     {
         get
         {
-            var x = (Held(Key.D) || Held(Key.Right) ? 1f : 0f) - (Held(Key.A) || Held(Key.Left) ? 1f : 0f);
-            var y = (Held(Key.W) || Held(Key.Up) ? 1f : 0f) - (Held(Key.S) || Held(Key.Down) ? 1f : 0f);
-            var v = new Vector2(x, y);
-            return x != 0f && y != 0f ? Vector2.Normalize(v) : v;
+            var v = KeyboardAxes;
+            return v.X != 0f && v.Y != 0f ? Vector2.Normalize(v) : v;
         }
     }
 

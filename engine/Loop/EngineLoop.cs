@@ -1,6 +1,7 @@
 using Ironbar.Engine.Async;
 using Ironbar.Engine.Audio;
 using Ironbar.Engine.Content;
+using Ironbar.Engine.Input;
 using Ironbar.Engine.Logging;
 using Ironbar.Engine.Scenes;
 using Ironbar.Engine.UI;
@@ -59,6 +60,9 @@ public sealed class EngineLoop
 
     /// <summary>Every sound of this loop; silent until a window gives it a device, which then also advances it each frame.</summary>
     public AudioMixer Audio { get; } = new();
+
+    /// <summary>This frame's devices; a window backend polls into it before each <see cref="Step"/>.</summary>
+    public InputState Input { get; } = new();
 
     /// <summary>Content by address: templates, data assets, scene files. Defaults to the "content" folder next to the program.</summary>
     public ContentLibrary Content { get; set; }

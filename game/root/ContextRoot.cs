@@ -12,6 +12,12 @@ using Ironbar.Engine.Preferences;
 using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
 using Ironbar.Game.Services;
+using Ironbar.Game.Services.Haptics;
+using Ironbar.Game.Services.Input;
+using Ironbar.Game.Services.Inventory;
+using Ironbar.Game.Services.Parameters;
+using Ironbar.Game.Services.Settings;
+using Ironbar.Game.Services.Statistics;
 
 namespace Ironbar.Game.Root;
 
@@ -42,9 +48,17 @@ public sealed class ContextRoot : HYContextRoot
     [NotAuthored] private IHYWorldsService? _worldsService;
     [NotAuthored] private IHYEventsService? _eventsService;
     [NotAuthored] private IHYAnalyticsService? _analyticsService;
+    [NotAuthored] private IInputService? _inputService;
+    [NotAuthored] private IInventoryService? _inventoryService;
     [NotAuthored] private EntitiesPoolService? _poolService;
+    [NotAuthored] private PlayerParametersService? _playerParametersService;
     [NotAuthored] private SaveService? _saveService;
+    [NotAuthored] private TechService? _techService;
+    [NotAuthored] private SettingsService? _settingsService;
+    [NotAuthored] private VibrationsService? _vibrationsService;
     [NotAuthored] private AudioService? _audioService;
+
+    [NotAuthored] private DesktopInputFeed? _inputFeed;
 
     [NotAuthored] private PreferencesCheckpointTimer? _checkpointTimer;
 
@@ -64,6 +78,9 @@ public sealed class ContextRoot : HYContextRoot
     internal EcsSystemGroup? FixedUpdateSystems => _fixedUpdateSystems;
     internal EcsSystemGroup? UpdateSystems => _updateSystems;
     internal EcsSystemGroup? LateUpdateSystems => _lateUpdateSystems;
+
+    /// <summary>Feeds the keys, the stick and the joystick's pointer drags to the input service; none before the root's first frame.</summary>
+    public DesktopInputFeed? InputFeed => _inputFeed;
 
     /// <summary>Runs the binding step alone, into a container of the caller's choice.</summary>
     internal void RunSetup(IHYContainer container) => Setup(container);
@@ -98,11 +115,15 @@ public sealed class ContextRoot : HYContextRoot
         container.Bind<IHYEventsService>(new HYEventsService());
         container.Bind<IHYAnalyticsService>(new HYAnalyticsService());
         container.Bind<IHYPoolsService>(new HYPoolsService());
-        // Input, inventory, entity pooling and player parameters come here, before save.
+        container.Bind<IInputService>(new InputService());
+        container.Bind<IInventoryService>(new InventoryService());
         container.Bind<EntitiesPoolService>(new EntitiesPoolService());
+        container.Bind<PlayerParametersService>(new PlayerParametersService());
         container.Bind<SaveService>(new SaveService());
-        // Statistics, vibration, settings, ads, the interstitial and banner controllers,
-        // video-ads analytics, prison revenue and audio come here, in that order.
+        container.Bind<TechService>(new TechService());
+        container.Bind<VibrationsService>(new VibrationsService());
+        container.Bind<SettingsService>(new SettingsService());
+        // Ads, the interstitial and banner controllers and video-ads analytics come here, in that order.
         container.Bind<PrisonRevenueService>(new PrisonRevenueService());
         container.Bind<AudioService>(new AudioService());
 
@@ -118,9 +139,16 @@ public sealed class ContextRoot : HYContextRoot
         _worldsService = container.Resolve<IHYWorldsService>()!;
         _scenesService = container.Resolve<IHYScenesService>();
         _eventsService = container.Resolve<IHYEventsService>();
+        _inventoryService = container.Resolve<IInventoryService>();
         _poolService = container.Resolve<EntitiesPoolService>();
+        _playerParametersService = container.Resolve<PlayerParametersService>();
         _saveService = container.Resolve<SaveService>()!;
+        _inputService = container.Resolve<IInputService>();
+        _techService = container.Resolve<TechService>();
+        _settingsService = container.Resolve<SettingsService>();
+        _vibrationsService = container.Resolve<VibrationsService>();
         _audioService = container.Resolve<AudioService>();
+        if (_inputService is not null) _inputFeed = new DesktopInputFeed(_inputService);
         _checkpointTimer = SaveService.DefaultStore is { } store ? new PreferencesCheckpointTimer(store) : null;
         // The scenes service only loads levels, so each of its loads is a level change.
         if (_scenesService is not null) _scenesService.OnSceneLoaded += CheckpointOnLevelChange;
@@ -136,12 +164,14 @@ public sealed class ContextRoot : HYContextRoot
         // The lists fill the systems' service fields by type, so their order carries nothing; the
         // services still to come join them at their places.
         Registrations.AddFixedUpdateSystems(_fixedUpdateSystems);
-        _fixedUpdateSystems.Inject(_eventsService, _poolService, _scenesService, _saveService, _analyticsService, _audioService);
+        _fixedUpdateSystems.Inject(_eventsService, _inputService, _inventoryService, _poolService, _playerParametersService, _scenesService,
+            _saveService, _analyticsService, _techService, _settingsService, _vibrationsService, _audioService);
         _fixedUpdateSystems.Init();
 
         // Built only now, so every fixed-step system has finished its set-up before a per-frame one exists.
         Registrations.AddUpdateSystems(_updateSystems);
-        _updateSystems.Inject(_eventsService, _poolService, _scenesService, _analyticsService, _saveService, _audioService);
+        _updateSystems.Inject(_eventsService, _inventoryService, _poolService, _playerParametersService, _scenesService, _analyticsService,
+            _saveService, _techService, _settingsService, _vibrationsService, _audioService);
         _updateSystems.Init();
 
         _lateUpdateSystems.Inject();
@@ -150,6 +180,8 @@ public sealed class ContextRoot : HYContextRoot
 
     protected override void FixedUpdate()
     {
+        // Ahead of the systems, so the movement of this step reads this frame's keys and stick.
+        _inputFeed?.Update(EngineLoop.Current.Input);
         _fixedUpdateSystems?.Run();
         _saveService!.OnUpdate();
     }
@@ -157,6 +189,7 @@ public sealed class ContextRoot : HYContextRoot
     protected override void Update()
     {
         _updateSystems?.Run();
+        _techService?.UpdateGameTimer(Time.DeltaTime);
         _checkpointTimer?.Advance(Time.DeltaTime);
         _audioService?.Update();
     }
@@ -168,6 +201,7 @@ public sealed class ContextRoot : HYContextRoot
 
     protected override void OnApplicationPause(bool paused)
     {
+        _techService?.OnPause(paused);
         if (paused) _checkpointTimer?.CheckpointNow();
         else ActivateSocialPlatform();
     }

@@ -44,7 +44,8 @@ public sealed class GameWindow : IDisposable
     public EngineLoop Loop { get; }
     /// <summary>The UI of the loop's scenes; the window draws it over the scene and routes the pointer into it.</summary>
     public UIEventSystem UI => Loop.UI;
-    public InputState Input { get; } = new();
+    /// <summary>The loop's input, polled here at the start of every frame.</summary>
+    public InputState Input => Loop.Input;
     public IInputBackend InputBackend { get; set; } = new RaylibInput();
     /// <summary>The loop's mixer, so the game's sounds reach this window's device.</summary>
     public AudioMixer Audio => Loop.Audio;

@@ -11,6 +11,12 @@ using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
 using Ironbar.Game.Services;
+using Ironbar.Game.Services.Haptics;
+using Ironbar.Game.Services.Input;
+using Ironbar.Game.Services.Inventory;
+using Ironbar.Game.Services.Parameters;
+using Ironbar.Game.Services.Settings;
+using Ironbar.Game.Services.Statistics;
 
 namespace Ironbar.Game.Tests.Root;
 
@@ -20,15 +26,17 @@ public sealed class ContextRootSetupTests
     private static readonly Type[] ServiceKeys =
     [
         typeof(IHYScenesService), typeof(IHYUIService), typeof(IHYTagsService), typeof(IHYWorldsService),
-        typeof(IHYEventsService), typeof(IHYAnalyticsService), typeof(IHYPoolsService), typeof(EntitiesPoolService), typeof(SaveService),
-        typeof(PrisonRevenueService), typeof(AudioService),
+        typeof(IHYEventsService), typeof(IHYAnalyticsService), typeof(IHYPoolsService),
+        typeof(IInputService), typeof(IInventoryService), typeof(EntitiesPoolService), typeof(PlayerParametersService), typeof(SaveService),
+        typeof(TechService), typeof(VibrationsService), typeof(SettingsService), typeof(PrisonRevenueService), typeof(AudioService),
     ];
 
     private static readonly Type[] ServiceClasses =
     [
         typeof(HYScenesService), typeof(HYUIService), typeof(HYTagsService), typeof(HYWorldsService),
-        typeof(HYEventsService), typeof(HYAnalyticsService), typeof(HYPoolsService), typeof(EntitiesPoolService), typeof(SaveService),
-        typeof(PrisonRevenueService), typeof(AudioService),
+        typeof(HYEventsService), typeof(HYAnalyticsService), typeof(HYPoolsService),
+        typeof(InputService), typeof(InventoryService), typeof(EntitiesPoolService), typeof(PlayerParametersService), typeof(SaveService),
+        typeof(TechService), typeof(VibrationsService), typeof(SettingsService), typeof(PrisonRevenueService), typeof(AudioService),
     ];
 
     [Fact]

@@ -8,6 +8,12 @@ using Ironbar.Engine.Ecs;
 using Ironbar.Game.Root;
 using Ironbar.Game.Save;
 using Ironbar.Game.Services;
+using Ironbar.Game.Services.Haptics;
+using Ironbar.Game.Services.Input;
+using Ironbar.Game.Services.Inventory;
+using Ironbar.Game.Services.Parameters;
+using Ironbar.Game.Services.Settings;
+using Ironbar.Game.Services.Statistics;
 
 namespace Ironbar.Game.Tests.Root;
 
@@ -56,6 +62,12 @@ internal sealed class SystemJournal : ISystemRegistrations
         [EcsInject] public IHYAnalyticsService? Analytics;
         [EcsInject] public EntitiesPoolService? EntityPools;
         [EcsInject] public AudioService? Audio;
+        [EcsInject] public IInputService? Input;
+        [EcsInject] public IInventoryService? Inventory;
+        [EcsInject] public PlayerParametersService? Parameters;
+        [EcsInject] public TechService? Tech;
+        [EcsInject] public SettingsService? Settings;
+        [EcsInject] public VibrationsService? Vibrations;
         // In the container but in neither group's list.
         [EcsInject] public IHYPoolsService? Pools;
         [HYInject] public IHYContainer? Container;
