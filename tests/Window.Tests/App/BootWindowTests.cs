@@ -1,3 +1,4 @@
+using Ironbar.Window.Tests.Skipping;
 using Xunit.Abstractions;
 
 namespace Ironbar.Window.Tests.App;
@@ -15,15 +16,11 @@ public sealed class BootWindowTests : IDisposable
         _output = output;
     }
 
-    [Fact]
+    [WindowFact]
     public void WindowTestTheGameBootsThroughTheDrawnLoadingSliderIntoTheFirstLevel()
     {
         // The fixture has found or started the display the game's own window opens on.
-        if (_fixture.WhyNoWindow != null)
-        {
-            _output.WriteLine($"Skipped: no window can be opened here ({_fixture.WhyNoWindow}).");
-            return;
-        }
+        _fixture.RequireWindow();
         var trace = BootTrace.Run(_directory);
         var frames = trace.Frames;
         foreach (var f in frames) _output.WriteLine($"{f.Number}: [{string.Join(",", f.Scenes)}] slider {(f.SliderShown ? f.SliderValue.ToString("R") : "none")}");
