@@ -42,6 +42,25 @@ public sealed class BootWindowTests : IDisposable
         Assert.True(left < 0.01f, $"{left:P0} of the slider's place still shows its fill colour after the boot (frame {after.Number})");
     }
 
+    [WindowFact]
+    public void WindowTestTheFirstLevelShowsALitGroundUnderItsSky()
+    {
+        _fixture.RequireWindow();
+        var trace = BootTrace.Run(_directory);
+        var level = trace.Frames[^1];
+        Assert.True(level.Scenes.SequenceEqual(["Context", "Levels/01_Level"]), trace.Output);
+
+        var picture = Ppm.Read(level.Picture);
+        var flattest = picture.ShareOfMostCommonColour();
+        _output.WriteLine($"frame {level.Number}: the most common colour covers {flattest:P0}");
+        Assert.True(flattest < 0.8f, $"{flattest:P0} of the level's frame is one colour (frame {level.Number})");
+        // The sky above, the lit ground below: neither black nor the same.
+        var sky = picture.At(picture.Width / 2, picture.Height - 2);
+        var ground = picture.At(picture.Width / 2, 2);
+        Assert.True(sky.R + sky.G + sky.B > 0.6f && ground.R + ground.G + ground.B > 0.6f, $"sky {sky}, ground {ground}");
+        Assert.True(Math.Abs(sky.B - ground.B) + Math.Abs(sky.R - ground.R) > 0.1f, $"sky {sky} and ground {ground} look alike");
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_directory)) Directory.Delete(_directory, recursive: true);
