@@ -13,7 +13,6 @@ public sealed class AudioMixer : IDisposable
 
     public IAudioBackend Backend { get; private set; }
     public AudioListener Listener { get; } = new();
-    public AudioClipLibrary Clips { get; } = new();
     public IReadOnlyList<AudioSource> Sources => _sources;
 
     public float MasterVolume { get => _masterVolume; set => _masterVolume = Math.Clamp(value, 0f, 1f); }

@@ -8,7 +8,8 @@ namespace Halyard.Core.Runtime;
 
 /// <summary>
 /// The framework's logging facade over the engine log. Everything but <see cref="Clear"/> is
-/// silent while <see cref="IsDebug"/> is false.
+/// silent while <see cref="IsDebug"/> is false. The forms with a context tie the line to that object;
+/// a text message with a context is logged as it stands, never formatted.
 /// </summary>
 public static class HYDebug
 {
@@ -32,10 +33,26 @@ public static class HYDebug
         if (_isDebug) Ironbar.Engine.Logging.Log.Info(TextOf(message));
     }
 
+    public static void Log(object? message, EngineObject? context)
+    {
+        if (_isDebug) Ironbar.Engine.Logging.Log.Info(TextOf(message), context);
+    }
+
+    // Without it a text message with a context would be ambiguous between the two forms around it.
+    public static void Log(string? message, EngineObject? context)
+    {
+        if (_isDebug) Ironbar.Engine.Logging.Log.Info(TextOf(message), context);
+    }
+
     /// <summary>Without values the format text is logged as it stands, braces included.</summary>
     public static void Log(string format, params object?[]? args)
     {
         if (_isDebug) Ironbar.Engine.Logging.Log.Info(Format(format, args));
+    }
+
+    public static void Log(EngineObject? context, string format, params object?[]? args)
+    {
+        if (_isDebug) Ironbar.Engine.Logging.Log.Info(Format(format, args), context);
     }
 
     public static void LogWarning(object? message)
@@ -43,9 +60,26 @@ public static class HYDebug
         if (_isDebug) Ironbar.Engine.Logging.Log.Warning(TextOf(message));
     }
 
+    public static void LogWarning(object? message, EngineObject? context)
+    {
+        if (_isDebug) Ironbar.Engine.Logging.Log.Warning(TextOf(message), context);
+    }
+
+    // Without it a text message with a context would be ambiguous between the two forms around it.
+    public static void LogWarning(string? message, EngineObject? context)
+    {
+        if (_isDebug) Ironbar.Engine.Logging.Log.Warning(TextOf(message), context);
+    }
+
+    /// <summary>Without values the format text is logged as it stands, braces included.</summary>
     public static void LogWarning(string format, params object?[]? args)
     {
         if (_isDebug) Ironbar.Engine.Logging.Log.Warning(Format(format, args));
+    }
+
+    public static void LogWarning(EngineObject? context, string format, params object?[]? args)
+    {
+        if (_isDebug) Ironbar.Engine.Logging.Log.Warning(Format(format, args), context);
     }
 
     public static void LogError(object? message)
@@ -53,9 +87,26 @@ public static class HYDebug
         if (_isDebug) Ironbar.Engine.Logging.Log.Error(TextOf(message));
     }
 
+    public static void LogError(object? message, EngineObject? context)
+    {
+        if (_isDebug) Ironbar.Engine.Logging.Log.Error(TextOf(message), context);
+    }
+
+    // Without it a text message with a context would be ambiguous between the two forms around it.
+    public static void LogError(string? message, EngineObject? context)
+    {
+        if (_isDebug) Ironbar.Engine.Logging.Log.Error(TextOf(message), context);
+    }
+
+    /// <summary>Without values the format text is logged as it stands, braces included.</summary>
     public static void LogError(string format, params object?[]? args)
     {
         if (_isDebug) Ironbar.Engine.Logging.Log.Error(Format(format, args));
+    }
+
+    public static void LogError(EngineObject? context, string format, params object?[]? args)
+    {
+        if (_isDebug) Ironbar.Engine.Logging.Log.Error(Format(format, args), context);
     }
 
     public static void LogException(Exception exception, object? context = null)

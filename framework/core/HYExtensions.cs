@@ -36,7 +36,8 @@ public static partial class HYExtensions
     /// <summary>A short display form of a count: 9,999, 12.35k, 123.5k, 1.23M, 123.5M.</summary>
     public static string FormatNumber(int value)
     {
-        var culture = CultureInfo.InvariantCulture;
+        // The player's number culture gives the separators; the game runs in the invariant one.
+        var culture = CultureInfo.CurrentCulture;
         // Decimal division keeps the quotient exact, so halves round away from zero as shown.
         return value switch
         {
@@ -52,8 +53,9 @@ public static partial class HYExtensions
     public static string FormatTime(float seconds)
     {
         var whole = (int)seconds;
-        if (whole < 60) return whole.ToString(CultureInfo.InvariantCulture) + "s";
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}m {1:00}s", whole / 60, whole % 60);
+        var culture = CultureInfo.CurrentCulture;
+        if (whole < 60) return whole.ToString(culture) + "s";
+        return string.Format(culture, "{0:00}m {1:00}s", whole / 60, whole % 60);
     }
 
     /// <summary>A random multiple of step from min/step (inclusive) to max/step (exclusive), bounds truncated.</summary>

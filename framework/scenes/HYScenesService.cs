@@ -10,7 +10,7 @@ namespace Halyard.Scenes.Runtime;
 /// The scenes service over the engine's scene manager. Each load, unload and reload is its own routine
 /// that polls the engine once per frame. A routine that fails (a broken scene file, a throwing handler or
 /// callback) is logged and takes its scene out of the transition list, so <see cref="IsLoading()"/> never
-/// sticks and the ad timers that pause on it run again.
+/// sticks and the ad timers that pause on it run again; a caller that passed a failure callback hears of it.
 /// </summary>
 public sealed class HYScenesService : IHYScenesService
 {
@@ -72,14 +72,22 @@ public sealed class HYScenesService : IHYScenesService
 
     public Scene GetScene(HYScene scene) => scene is not null && _loadedScenes.TryGetValue(scene, out var loaded) ? loaded : default;
 
-    public void LoadScene(HYScene scene, bool setActive, Action<Scene>? callback) => _ = LoadRoutine(scene, setActive, callback);
+    public void LoadScene(HYScene scene, bool setActive, Action<Scene>? callback) => _ = LoadRoutine(scene, setActive, callback, null);
 
-    public void UnloadScene(HYScene scene, Action? callback) => _ = UnloadRoutine(scene, callback);
+    public void UnloadScene(HYScene scene, Action? callback) => _ = UnloadRoutine(scene, callback, null);
 
     public void ReloadScene(HYScene scene, Action? unloadCallback, Action<Scene>? loadCallback) =>
-        _ = ReloadRoutine(scene, unloadCallback, loadCallback);
+        _ = ReloadRoutine(scene, unloadCallback, loadCallback, null);
 
-    private async Routine LoadRoutine(HYScene scene, bool setActive, Action<Scene>? callback)
+    public void LoadScene(HYScene scene, bool setActive, Action<Scene>? callback, Action<Exception>? failed) =>
+        _ = LoadRoutine(scene, setActive, callback, failed);
+
+    public void UnloadScene(HYScene scene, Action? callback, Action<Exception>? failed) => _ = UnloadRoutine(scene, callback, failed);
+
+    public void ReloadScene(HYScene scene, Action? unloadCallback, Action<Scene>? loadCallback, Action<Exception>? failed) =>
+        _ = ReloadRoutine(scene, unloadCallback, loadCallback, failed);
+
+    private async Routine LoadRoutine(HYScene scene, bool setActive, Action<Scene>? callback, Action<Exception>? failed)
     {
         if (scene is null || !_availableScenes.TryGetValue(scene, out var path)) return;
         var transition = new Transition(this, scene);
@@ -92,11 +100,11 @@ public sealed class HYScenesService : IHYScenesService
         }
         catch (Exception ex)
         {
-            transition.Fail(ex);
+            transition.Fail(ex, failed);
         }
     }
 
-    private async Routine UnloadRoutine(HYScene scene, Action? callback)
+    private async Routine UnloadRoutine(HYScene scene, Action? callback, Action<Exception>? failed)
     {
         if (scene is null || !_loadedScenes.ContainsKey(scene)) return;
         var transition = new Transition(this, scene);
@@ -108,11 +116,11 @@ public sealed class HYScenesService : IHYScenesService
         }
         catch (Exception ex)
         {
-            transition.Fail(ex);
+            transition.Fail(ex, failed);
         }
     }
 
-    private async Routine ReloadRoutine(HYScene scene, Action? unloadCallback, Action<Scene>? loadCallback)
+    private async Routine ReloadRoutine(HYScene scene, Action? unloadCallback, Action<Scene>? loadCallback, Action<Exception>? failed)
     {
         if (scene is null) return;
         var wasActive = GetActiveScene(out var active) && active == scene;
@@ -132,7 +140,7 @@ public sealed class HYScenesService : IHYScenesService
         }
         catch (Exception ex)
         {
-            transition.Fail(ex);
+            transition.Fail(ex, failed);
         }
     }
 
@@ -192,10 +200,19 @@ public sealed class HYScenesService : IHYScenesService
             service._loadingScenes.Remove(Scene);
         }
 
-        public void Fail(Exception exception)
+        public void Fail(Exception exception, Action<Exception>? failed)
         {
             End();
             Log.Exception(exception, service);
+            if (failed is null) return;
+            try
+            {
+                failed(exception);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, service);
+            }
         }
     }
 }

@@ -41,4 +41,13 @@ public interface IHYScenesService : IHYService
     void UnloadScene(HYScene scene, Action? callback);
 
     void ReloadScene(HYScene scene, Action? unloadCallback, Action<Scene>? loadCallback);
+
+    /// <summary>As the three-argument form; <paramref name="failed"/> is called, after the error is logged, when the load fails.</summary>
+    void LoadScene(HYScene scene, bool setActive, Action<Scene>? callback, Action<Exception>? failed);
+
+    /// <summary>As the two-argument form; <paramref name="failed"/> is called, after the error is logged, when the unload fails.</summary>
+    void UnloadScene(HYScene scene, Action? callback, Action<Exception>? failed);
+
+    /// <summary>As the three-argument form; <paramref name="failed"/> is called, after the error is logged, when the unload or the load fails.</summary>
+    void ReloadScene(HYScene scene, Action? unloadCallback, Action<Scene>? loadCallback, Action<Exception>? failed);
 }

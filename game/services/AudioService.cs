@@ -46,7 +46,6 @@ public sealed class AudioService : IHYService
     private Transform? _sfxTransformCaller;
     private readonly Action _playNextMusic;
     // Each missing clip is reported once, not on every play.
-    private readonly HashSet<string> _missingClips = new(StringComparer.Ordinal);
 
     public AudioService() => _playNextMusic = PlayNextMusic;
 
@@ -214,13 +213,8 @@ public sealed class AudioService : IHYService
         source.Play();
     }
 
-    private AudioClip? FindClip(AudioData data)
-    {
-        if (data.AudioClip is not { Length: > 0 } name) return null;
-        if (_mixer!.Clips.TryGet(name, out var clip)) return clip;
-        if (_missingClips.Add(name)) Log.Warning($"Sound \"{data.Tag}\" names the clip \"{name}\", which no sound made; it plays nothing.");
-        return null;
-    }
+    // Clip names were resolved, and unknown ones refused, when the audio database loaded.
+    private static AudioClip? FindClip(AudioData data) => data.AudioClip;
 
     private AudioSource CreateSource(string name, bool loop, bool isMusic = false)
     {

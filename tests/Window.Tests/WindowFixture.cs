@@ -1,16 +1,16 @@
-using Xunit.Abstractions;
 using System.Collections.Concurrent;
 using Ironbar.Engine;
 using Ironbar.Engine.Input;
 using Ironbar.Window.Demo;
 using Ironbar.Window.Platform;
+using Ironbar.Window.Tests.Skipping;
 
 namespace Ironbar.Window.Tests;
 
 /// <summary>
 /// One window for every window test, owned by a thread of its own: the GL context belongs to the
-/// thread that made it, while xunit may run each test on another. Without a display the fixture
-/// (and no Xvfb to start one) the fixture stays closed and the tests return early, saying why.
+/// thread that made it, while xunit may run each test on another. Without a display (and no Xvfb to
+/// start one) the fixture stays closed and each window test reports itself skipped, saying why.
 /// </summary>
 public sealed class WindowFixture : IDisposable
 {
@@ -49,13 +49,9 @@ public sealed class WindowFixture : IDisposable
 
     public string? WhyNoWindow { get; private set; }
 
-    /// <summary>True, with a line in the test's output, when no window could be opened and the test should end here.</summary>
-    public bool NoWindow(ITestOutputHelper output)
-    {
-        if (WhyNoWindow == null) return false;
-        output.WriteLine($"Skipped: no window can be opened here ({WhyNoWindow}).");
-        return true;
-    }
+    /// <summary>Returns when the window is open; otherwise ends the test as skipped, saying why (failed where a window is required).</summary>
+    public void RequireWindow() => WindowSkip.Check(WhyNoWindow, WindowSkip.IsRequired);
+
     public ScriptedInput Input { get; } = new();
 
     /// <summary>Runs <paramref name="work"/> on the window's thread and waits for its result.</summary>

@@ -4,7 +4,10 @@ using Ironbar.Engine.Graphs;
 
 namespace Halyard.Scenes.Runtime.Graphs;
 
-/// <summary>Loads its scene; the action ends with success when the load calls back (never, for a scene outside the database).</summary>
+/// <summary>
+/// Loads its scene; the action ends with success when the load calls back, with failure when the load fails
+/// (the service logs why), and never for a scene outside the database.
+/// </summary>
 [GraphTaskName("Load Scene")]
 [GraphTaskCategory("Halyard/Scenes")]
 public sealed class LoadSceneActionTask : HYActionTask
@@ -17,5 +20,5 @@ public sealed class LoadSceneActionTask : HYActionTask
 
     protected override void Init(IHYContainer container) => _scenesService = container.Resolve<IHYScenesService>();
 
-    protected override void OnExecute() => _scenesService!.LoadScene(_scene.Value, SetActive.Value, _ => EndAction(true));
+    protected override void OnExecute() => _scenesService!.LoadScene(_scene.Value, SetActive.Value, _ => EndAction(true), _ => EndAction(false));
 }

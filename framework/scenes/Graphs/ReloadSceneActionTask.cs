@@ -4,7 +4,7 @@ using Ironbar.Engine.Graphs;
 
 namespace Halyard.Scenes.Runtime.Graphs;
 
-/// <summary>Reloads the active scene when the service loaded it (it stays active); with none of ours active it ends at once.</summary>
+/// <summary>Reloads the active scene when the service loaded it (it stays active); a failed transition ends it with failure (the service logs why), and with none of ours active it ends at once.</summary>
 [GraphTaskName("Reload Active Scene")]
 [GraphTaskCategory("Halyard/Scenes")]
 public sealed class ReloadSceneActionTask : HYActionTask
@@ -17,7 +17,7 @@ public sealed class ReloadSceneActionTask : HYActionTask
 
     protected override void OnExecute()
     {
-        if (_scenesService!.GetActiveScene(out var active)) _scenesService.ReloadScene(active, static () => { }, _ => EndAction(true));
+        if (_scenesService!.GetActiveScene(out var active)) _scenesService.ReloadScene(active, static () => { }, _ => EndAction(true), _ => EndAction(false));
         else EndAction(true);
     }
 }

@@ -4,7 +4,7 @@ using Ironbar.Engine.Graphs;
 
 namespace Halyard.Scenes.Runtime.Graphs;
 
-/// <summary>Unloads the active scene when the service loaded it; with none of ours active it ends at once.</summary>
+/// <summary>Unloads the active scene when the service loaded it; a failed transition ends it with failure (the service logs why), and with none of ours active it ends at once.</summary>
 [GraphTaskName("Unload Active Scene")]
 [GraphTaskCategory("Halyard/Scenes")]
 public sealed class UnloadActiveSceneActionTask : HYActionTask
@@ -17,7 +17,7 @@ public sealed class UnloadActiveSceneActionTask : HYActionTask
 
     protected override void OnExecute()
     {
-        if (_scenesService!.GetActiveScene(out var active)) _scenesService.UnloadScene(active, () => EndAction(true));
+        if (_scenesService!.GetActiveScene(out var active)) _scenesService.UnloadScene(active, () => EndAction(true), _ => EndAction(false));
         else EndAction(true);
     }
 }

@@ -4,6 +4,7 @@ using Ironbar.Engine.Graphs;
 
 namespace Halyard.Scenes.Runtime.Graphs;
 
+/// <summary>Unloads its scene; ends with success when the unload calls back, with failure when it fails (the service logs why).</summary>
 [GraphTaskName("Unload Scene")]
 [GraphTaskCategory("Halyard/Scenes")]
 public sealed class UnloadSceneActionTask : HYActionTask
@@ -15,5 +16,5 @@ public sealed class UnloadSceneActionTask : HYActionTask
 
     protected override void Init(IHYContainer container) => _scenesService = container.Resolve<IHYScenesService>();
 
-    protected override void OnExecute() => _scenesService!.UnloadScene(_scene.Value, () => EndAction(true));
+    protected override void OnExecute() => _scenesService!.UnloadScene(_scene.Value, () => EndAction(true), _ => EndAction(false));
 }

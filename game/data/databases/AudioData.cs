@@ -1,15 +1,15 @@
 using System.Text.Json.Serialization;
 using Halyard.Tags.Runtime;
+using Ironbar.Engine.Audio;
 
 namespace Ironbar.Game.Data.Databases;
 
-/// <summary>One sound: its tag, whether repeats raise the pitch, and its own volume if any.</summary>
+/// <summary>One sound: its tag, the clip our sound code made for it, whether repeats raise the pitch, and its own volume if any.</summary>
 [Serializable]
 public struct AudioData
 {
     [JsonInclude] private HYTag? _tag;
-    // The name of the clip in the engine's clip library.
-    [JsonInclude] private string? _audioClip;
+    [JsonInclude] private AudioClip? _audioClip;
     [JsonInclude] private bool _changePitch;
     [JsonInclude] private float _pitchResetTimer;
     [JsonInclude] private float _maxPitch;
@@ -17,8 +17,7 @@ public struct AudioData
     [JsonInclude] private bool _customVolume;
     [JsonInclude] private float _volume;
 
-    public AudioData(HYTag? tag, bool changePitch, float pitchResetTimer, float maxPitch, float pitchStep, bool customVolume, float volume,
-        string? audioClip = null)
+    public AudioData(HYTag? tag, AudioClip? audioClip, bool changePitch, float pitchResetTimer, float maxPitch, float pitchStep, bool customVolume, float volume)
     {
         _tag = tag;
         _audioClip = audioClip;
@@ -32,7 +31,7 @@ public struct AudioData
 
     public readonly HYTag? Tag => _tag;
 
-    public readonly string? AudioClip => _audioClip;
+    public readonly AudioClip? AudioClip => _audioClip;
 
     public readonly bool ChangePitch => _changePitch;
 

@@ -5,7 +5,7 @@ using Ironbar.Game.Data.Enums;
 
 namespace Ironbar.Game.Data.Databases;
 
-public sealed class PetPrefabMap : HYDatabase
+public sealed class PetPrefabMap : HYDatabase, IValidatedDataAsset
 {
     [JsonInclude] private PetPrefabPair[] _petPrefabPairs = Array.Empty<PetPrefabPair>();
 
@@ -17,4 +17,14 @@ public sealed class PetPrefabMap : HYDatabase
             if (pair.PetType == pet) return pair.Prefab;
         return null;
     }
+
+    public PetType GetPetByPrefab(HYPrefab prefab)
+    {
+        foreach (var pair in _petPrefabPairs)
+            if (string.Equals(pair.Prefab!._Id, prefab._Id, StringComparison.Ordinal)) return pair.PetType;
+        return PetType.None;
+    }
+
+    public void Validate(ICollection<string> problems) =>
+        DataAssetChecks.RequireTags(problems, "petPrefabPairs", _petPrefabPairs, static p => p.Prefab);
 }

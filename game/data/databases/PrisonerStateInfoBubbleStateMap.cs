@@ -17,4 +17,12 @@ public sealed class PrisonerStateInfoBubbleStateMap : HYDatabase
             if (pair.PrisonerState == prisonerState) return pair.BubbleState;
         return InfoBubbleState.None;
     }
+
+    /// <summary>The prisoner state of the first pair showing <paramref name="bubbleState"/>; the name says tag, the answer is a state.</summary>
+    public PrisonerState GetTagByState(InfoBubbleState bubbleState)
+    {
+        foreach (var pair in _prisonerStateInfoBubbleStatePairs)
+            if (pair.BubbleState == bubbleState) return pair.PrisonerState;
+        return PrisonerState.None;
+    }
 }

@@ -26,6 +26,20 @@ public sealed class TagStatesMap : HYDatabase, IValidatedDataAsset
         return ArrowNavigationState.None;
     }
 
+    public HYTag? GetTagByInfoBubbleState(InfoBubbleState state)
+    {
+        foreach (var entry in _tagStates)
+            if (entry.InfoBubbleState == state) return entry.Tag;
+        return null;
+    }
+
+    public HYTag? GetTagByArrowNavigationState(ArrowNavigationState state)
+    {
+        foreach (var entry in _tagStates)
+            if (entry.ArrowNavigationState == state) return entry.Tag;
+        return null;
+    }
+
     public void Validate(ICollection<string> problems) =>
         DataAssetChecks.RequireTags(problems, "tagStates", _tagStates, static e => e.Tag);
 }

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Halyard.Pools.Runtime;
+using Ironbar.Engine.Rendering;
 
 namespace Ironbar.Game.Data.Databases;
 
@@ -9,22 +10,26 @@ public sealed class UniquePrisonerData
 {
     [JsonInclude] private HYPrefab? _prisonerPrefab;
     [JsonInclude] private string? _prisonerName;
+    [JsonInclude] private Sprite? _prisonerSprite;
     [JsonInclude] private string? _prisonerBiography;
 
     public UniquePrisonerData()
     {
     }
 
-    public UniquePrisonerData(HYPrefab? prisonerPrefab, string? prisonerName, string? prisonerBiography)
+    public UniquePrisonerData(HYPrefab? prisonerPrefab, string? prisonerName, Sprite? prisonerSprite, string? prisonerBiography)
     {
         _prisonerPrefab = prisonerPrefab;
         _prisonerName = prisonerName;
+        _prisonerSprite = prisonerSprite;
         _prisonerBiography = prisonerBiography;
     }
 
     public HYPrefab? PrisonerPrefab => _prisonerPrefab;
 
     public string? PrisonerName => _prisonerName;
+
+    public Sprite? PrisonerSprite => _prisonerSprite;
 
     public string? PrisonerBiography => _prisonerBiography;
 }

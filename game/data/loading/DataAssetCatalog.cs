@@ -29,6 +29,7 @@ public static class DataAssetCatalog
         DataAssetSource.File<PrisonerStateInfoBubbleStateMap>("prisoner_state_info_bubble_state_map"),
         DataAssetSource.File<PrisonsDatabase>("db_prisons"),
         DataAssetSource.File<RoulettePrizeNamesDatabase>("db_roulette_prize_name"),
+        DataAssetSource.File<SpritesDatabase>("db_sprites"),
         DataAssetSource.File<TagPrefabMap>("tag_prefab_map"),
         DataAssetSource.File<TagStatesMap>("tag_states_map"),
         DataAssetSource.File<TagStringsMap>("tag_strings_map"),

@@ -1,11 +1,15 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Ironbar.Engine.Audio;
+using Ironbar.Engine.Content;
+using Ironbar.Engine.Rendering;
 
 namespace Ironbar.Game.Data.Loading;
 
 /// <summary>
 /// How data assets read as JSON: fields by their authored names (a leading underscore of a private
-/// field is not part of the name), enums by name or number, named ids by path or identifier.
+/// field is not part of the name), enums by name or number, named ids by path or identifier, sprites and
+/// clips by the name they are registered under in <see cref="GeneratedAssets"/>.
 /// </summary>
 public static class DataAssetJson
 {
@@ -23,6 +27,8 @@ public static class DataAssetJson
         };
         options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
         options.Converters.Add(new HYTypeJsonConverterFactory());
+        options.Converters.Add(new NamedAssetJsonConverter<Sprite>(GeneratedAssets.Sprites, static s => s.Name));
+        options.Converters.Add(new NamedAssetJsonConverter<AudioClip>(GeneratedAssets.Clips, static c => c.Name));
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
     }

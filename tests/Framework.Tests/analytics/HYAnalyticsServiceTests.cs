@@ -45,10 +45,15 @@ public sealed class HYAnalyticsServiceTests
     }
 
     [Fact]
-    public void WithoutProvidersNothingHappens()
+    public void CallsMadeWithoutProvidersAreNotKeptForAProviderRegisteredLater()
     {
         _service.Connect("user");
         _service.SendCustomAnalyticsEvent(new SampleEvent());
+
+        _service.RegisterProvider(new RecordingProvider("late", _calls));
+        _service.SendCustomAnalyticsEvent(new SampleEvent());
+
+        Assert.Equal(new[] { "late sample" }, _calls);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Halyard.Core.Runtime;
+using Ironbar.Engine;
 using Ironbar.Engine.Logging;
 
 namespace Halyard.Tests.Core;
@@ -33,6 +34,39 @@ public sealed class HYDebugTests
         var entry = Assert.Single(log.Entries);
         Assert.Equal(level, entry.Level);
         Assert.Equal(text, entry.Message);
+    }
+
+    public static TheoryData<string, Action<EngineObject>, LogLevel, string> ContextLines => new()
+    {
+        { "object", c => HYDebug.Log((object)42, c), LogLevel.Info, "42" },
+        { "text", c => HYDebug.Log("as {0} written", c), LogLevel.Info, "as {0} written" },
+        { "format", c => HYDebug.Log(c, "gate {0}", 3), LogLevel.Info, "gate 3" },
+        { "warning object", c => HYDebug.LogWarning((object)1.5f, c), LogLevel.Warning, "1.5" },
+        { "warning text", c => HYDebug.LogWarning("w", c), LogLevel.Warning, "w" },
+        { "warning format", c => HYDebug.LogWarning(c, "low {0}", 1.5f), LogLevel.Warning, "low 1.5" },
+        { "error object", c => HYDebug.LogError((object?)null, c), LogLevel.Error, "Null" },
+        { "error text", c => HYDebug.LogError("e", c), LogLevel.Error, "e" },
+        { "error format", c => HYDebug.LogError(c, "{"), LogLevel.Error, "{" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ContextLines))]
+    public void EachContextFormTiesItsLineToTheObjectOnlyWhileDebugIsOn(string form, Action<EngineObject> write, LogLevel level, string text)
+    {
+        _ = form;
+        _ = new HeadlessHost();
+        var gate = new GameObject("Gate");
+        using var log = new LogCapture();
+
+        HYDebug.SetDebug(false);
+        write(gate);
+        Assert.Empty(log.Entries);
+
+        HYDebug.SetDebug(true);
+        write(gate);
+        var entry = Assert.Single(log.Entries);
+        Assert.Equal((level, text), (entry.Level, entry.Message));
+        Assert.Same(gate, entry.Context);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Halyard.Core.Runtime;
 using Ironbar.Engine.Randomness;
@@ -38,6 +39,29 @@ public sealed class HYExtensionsTests
     [InlineData(6000f, "100m 00s")]
     public void FormatTimeShowsWholeSecondsThenMinutesFromAMinuteOn(float seconds, string expected) =>
         Assert.Equal(expected, HYExtensions.FormatTime(seconds));
+
+    [Theory]
+    [InlineData(1234, "1.234")]
+    [InlineData(12345, "12,35k")]
+    [InlineData(123456, "123,5k")]
+    [InlineData(1234567, "1,23M")]
+    public void FormatNumberTakesItsSeparatorsFromTheCurrentCulture(int value, string expected)
+    {
+        var culture = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        culture.NumberFormat.NumberGroupSeparator = ".";
+        culture.NumberFormat.NumberDecimalSeparator = ",";
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = culture;
+        try
+        {
+            Assert.Equal(expected, HYExtensions.FormatNumber(value));
+            Assert.Equal("01m 05s", HYExtensions.FormatTime(65.5f));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
 
     [Fact]
     public void DistanceXZIgnoresHeight() =>

@@ -2,6 +2,7 @@ using Halyard.Scenes.Runtime;
 using Halyard.Scenes.Runtime.Graphs;
 using Halyard.Tests.Graphs;
 using Ironbar.Engine.Graphs;
+using Ironbar.Engine.Logging;
 
 namespace Halyard.Tests.Scenes;
 
@@ -39,6 +40,43 @@ public sealed class SceneGraphTasksTests : IDisposable
         _fixture.Host.Step(10);
 
         Assert.True(load.IsRunning);
+    }
+
+    [Fact]
+    public void AFailedLoadEndsTheActionWithFailureSoTheStateSkipsWhatFollowsAndTheErrorIsLoggedOnce()
+    {
+        var load = new LoadSceneActionTask { _scene = _fixture.Broken };
+        var afterLoad = new LoadSceneActionTask { _scene = _fixture.Second };
+        var machine = new StateMachine();
+        machine.AddState("Load").Add(load).Add(afterLoad).To("Fallback");
+        machine.AddState("Fallback");
+        machine.Start();
+
+        _fixture.Settle();
+        machine.Tick();
+
+        Assert.Equal(NodeStatus.Failure, load.Status);
+        Assert.Equal(NodeStatus.Resting, afterLoad.Status);
+        Assert.False(_fixture.Service.IsLoaded(_fixture.Second));
+        Assert.Equal("Fallback", machine.Current?.Name);
+        var error = Assert.Single(_log.Entries, e => e.Level == LogLevel.Exception);
+        Assert.Contains("Levels/Broken", error.Exception!.Message);
+    }
+
+    [Fact]
+    public void AReloadWhoseLoadFailsEndsTheActionWithFailure()
+    {
+        _fixture.Service.LoadScene(_fixture.First, true, null);
+        _fixture.Settle();
+        _fixture.Source.Add("Levels/01_Level", ScenesFixture.BrokenScene);
+
+        var reload = new ReloadSceneActionTask();
+        TaskMachine.Run(reload);
+        _fixture.Settle();
+
+        Assert.Equal(NodeStatus.Failure, reload.Status);
+        Assert.False(_fixture.Service.IsLoaded(_fixture.First));
+        Assert.Single(_log.Entries, e => e.Level == LogLevel.Exception);
     }
 
     [Fact]

@@ -12,10 +12,11 @@ public sealed class ScenesFixture
     public ScenesFixture()
     {
         Host = new HeadlessHost();
-        EngineLoop.Current.Content = new ContentLibrary(new MemoryContentSource()
+        Source = new MemoryContentSource()
             .Add("Levels/01_Level", """{ "kind": "scene", "objects": [ { "name": "Gate" } ] }""")
             .Add("Levels/02_Level", """{ "kind": "scene", "objects": [ { "name": "Yard" } ] }""")
-            .Add("Levels/Broken", """{ "kind": "scene", "objects": [ { "name": 5 } ] }"""), new ContentTypeRegistry());
+            .Add("Levels/Broken", BrokenScene);
+        EngineLoop.Current.Content = new ContentLibrary(Source, new ContentTypeRegistry());
         Database = new HYScenesDatabase(new HYScenesGroupContainer(LevelsId, "Levels",
             new HYSceneContainer("6c0f3e52-9d7c-4a55-8f35-6a8e1b0b0011", "01_Level", new HYSceneAsset("01_Level", "Levels/01_Level")),
             new HYSceneContainer("6c0f3e52-9d7c-4a55-8f35-6a8e1b0b0012", "02_Level", new HYSceneAsset("02_Level", "Levels/02_Level")),
@@ -28,7 +29,12 @@ public sealed class ScenesFixture
         Broken = levels[2];
     }
 
+    public const string BrokenScene = """{ "kind": "scene", "objects": [ { "name": 5 } ] }""";
+
     public HeadlessHost Host { get; }
+
+    /// <summary>The level files; a test may break one after it has loaded.</summary>
+    public MemoryContentSource Source { get; }
 
     public HYScenesDatabase Database { get; }
 

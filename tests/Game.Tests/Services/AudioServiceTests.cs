@@ -3,6 +3,7 @@ using Halyard.Generated;
 using Halyard.UI.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Audio;
+using Ironbar.Engine.Content;
 using Ironbar.Engine.Logging;
 using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Loading;
@@ -16,16 +17,17 @@ namespace Ironbar.Game.Tests.Services;
 public sealed class AudioServiceTests : IDisposable
 {
     private const float Frame = 0.05f;
+    private const string ClipPrefix = "audio-test ";
 
     private const string Database = """
         { "audioDatas": [
-            { "tag": "SFX/PickCash", "audioClip": "cash", "changePitch": true, "pitchResetTimer": 0.5, "maxPitch": 1.3, "pitchStep": 0.1 },
-            { "tag": "SFX/PickItem", "audioClip": "item", "changePitch": true, "pitchResetTimer": 0.5, "maxPitch": 2, "pitchStep": 0.5 },
-            { "tag": "SFX/ButtonClick", "audioClip": "click", "customVolume": true, "volume": 0.5 },
-            { "tag": "SFX/Pump", "audioClip": "pump" },
-            { "tag": "SFX/DropItem", "audioClip": "never made" },
-            { "tag": "Music/Music1", "audioClip": "track 1", "customVolume": true, "volume": 0.4 },
-            { "tag": "Music/Music2", "audioClip": "track 2", "customVolume": true, "volume": 0.3 }
+            { "tag": "SFX/PickCash", "audioClip": "audio-test cash", "changePitch": true, "pitchResetTimer": 0.5, "maxPitch": 1.3, "pitchStep": 0.1 },
+            { "tag": "SFX/PickItem", "audioClip": "audio-test item", "changePitch": true, "pitchResetTimer": 0.5, "maxPitch": 2, "pitchStep": 0.5 },
+            { "tag": "SFX/ButtonClick", "audioClip": "audio-test click", "customVolume": true, "volume": 0.5 },
+            { "tag": "SFX/Pump", "audioClip": "audio-test pump" },
+            { "tag": "SFX/DropItem", "audioClip": null },
+            { "tag": "Music/Music1", "audioClip": "audio-test track 1", "customVolume": true, "volume": 0.4 },
+            { "tag": "Music/Music2", "audioClip": "audio-test track 2", "customVolume": true, "volume": 0.3 }
         ] }
         """;
 
@@ -36,12 +38,16 @@ public sealed class AudioServiceTests : IDisposable
     private readonly HYUIService _ui = new();
     private readonly AudioService _audio = new();
 
+    // Registered once for the whole run: a name stands for one clip.
+    static AudioServiceTests()
+    {
+        foreach (var (name, seconds) in new[] { ("cash", 0.1f), ("item", 0.1f), ("click", 0.05f), ("pump", 0.8f), ("track 1", 1f), ("track 2", 2f) })
+            GeneratedAssets.Clips.Add(ClipPrefix + name, new AudioClip(name, 1000, new float[(int)(seconds * 1000)]));
+    }
+
     public AudioServiceTests()
     {
         Log.Sink = _log;
-        var clips = _host.Loop.Audio.Clips;
-        foreach (var (name, seconds) in new[] { ("cash", 0.1f), ("item", 0.1f), ("click", 0.05f), ("pump", 0.8f), ("track 1", 1f), ("track 2", 2f) })
-            clips.Add(new AudioClip(name, 1000, new float[(int)(seconds * 1000)]));
         var container = new HYContainer();
         container.Bind<ISettingsService>(_settings);
         container.Bind<IHYUIService>(_ui);
@@ -241,7 +247,7 @@ public sealed class AudioServiceTests : IDisposable
     }
 
     [Fact]
-    public void WithoutADeviceEverySoundRunsItsCourseSilentlyWithoutAnErrorAndAClipNoSoundMadeIsReportedOnce()
+    public void WithoutADeviceEverySoundRunsItsCourseSilentlyAndASoundWithoutAClipPlaysNothingWithoutAWord()
     {
         Assert.False(_host.Loop.Audio.Backend.IsAudible);
         _audio.PlaySFX(HYTags.SFX__ButtonClick);
@@ -249,11 +255,10 @@ public sealed class AudioServiceTests : IDisposable
         Assert.False(Sfx.IsPlaying);
 
         _audio.PlaySFX(HYTags.SFX__DropItem);
-        _audio.PlaySFX(HYTags.SFX__DropItem);
+        Frames(1);
 
-        var warning = Assert.Single(_log.Entries);
-        Assert.Equal(LogLevel.Warning, warning.Level);
-        Assert.Contains("never made", warning.Message);
+        Assert.False(Sfx.IsPlaying);
+        Assert.Empty(_log.Entries);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Ironbar.Window.Tests.Skipping;
 using Xunit.Abstractions;
 
 namespace Ironbar.Window.Tests.App;
@@ -15,15 +16,11 @@ public sealed class BootWindowTests : IDisposable
         _output = output;
     }
 
-    [Fact]
+    [WindowFact]
     public void WindowTestTheGameBootsThroughTheDrawnLoadingSliderIntoTheFirstLevel()
     {
         // The fixture has found or started the display the game's own window opens on.
-        if (_fixture.WhyNoWindow != null)
-        {
-            _output.WriteLine($"Skipped: no window can be opened here ({_fixture.WhyNoWindow}).");
-            return;
-        }
+        _fixture.RequireWindow();
         var trace = BootTrace.Run(_directory);
         var frames = trace.Frames;
         foreach (var f in frames) _output.WriteLine($"{f.Number}: [{string.Join(",", f.Scenes)}] slider {(f.SliderShown ? f.SliderValue.ToString("R") : "none")}");
@@ -43,6 +40,25 @@ public sealed class BootWindowTests : IDisposable
         var after = frames[^1];
         var left = Ppm.Read(after.Picture).ShareOf(last.FillColor, last.Fill);
         Assert.True(left < 0.01f, $"{left:P0} of the slider's place still shows its fill colour after the boot (frame {after.Number})");
+    }
+
+    [WindowFact]
+    public void WindowTestTheFirstLevelShowsALitGroundUnderItsSky()
+    {
+        _fixture.RequireWindow();
+        var trace = BootTrace.Run(_directory);
+        var level = trace.Frames[^1];
+        Assert.True(level.Scenes.SequenceEqual(["Context", "Levels/01_Level"]), trace.Output);
+
+        var picture = Ppm.Read(level.Picture);
+        var flattest = picture.ShareOfMostCommonColour();
+        _output.WriteLine($"frame {level.Number}: the most common colour covers {flattest:P0}");
+        Assert.True(flattest < 0.8f, $"{flattest:P0} of the level's frame is one colour (frame {level.Number})");
+        // The sky above, the lit ground below: neither black nor the same.
+        var sky = picture.At(picture.Width / 2, picture.Height - 2);
+        var ground = picture.At(picture.Width / 2, 2);
+        Assert.True(sky.R + sky.G + sky.B > 0.6f && ground.R + ground.G + ground.B > 0.6f, $"sky {sky}, ground {ground}");
+        Assert.True(Math.Abs(sky.B - ground.B) + Math.Abs(sky.R - ground.R) > 0.1f, $"sky {sky} and ground {ground} look alike");
     }
 
     public void Dispose()

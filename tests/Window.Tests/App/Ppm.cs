@@ -60,4 +60,22 @@ internal sealed class Ppm
         }
         return total == 0 ? 0f : (float)hits / total;
     }
+
+    /// <summary>The share of the whole picture taken by its most common colour (each channel in steps of 1/32).</summary>
+    public float ShareOfMostCommonColour()
+    {
+        var counts = new Dictionary<int, int>();
+        var most = 0;
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var c = At(x, y);
+                var key = ((int)(c.R * 31f) << 10) | ((int)(c.G * 31f) << 5) | (int)(c.B * 31f);
+                counts[key] = counts.GetValueOrDefault(key) + 1;
+                most = Math.Max(most, counts[key]);
+            }
+        }
+        return (float)most / (Width * Height);
+    }
 }

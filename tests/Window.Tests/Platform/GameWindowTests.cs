@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironbar.Engine;
 using Ironbar.Window.Demo;
 using Ironbar.Window.Platform;
+using Ironbar.Window.Tests.Skipping;
 using Xunit.Abstractions;
 
 namespace Ironbar.Window.Tests.Platform;
@@ -19,8 +20,6 @@ public class GameWindowTests
         _output = output;
     }
 
-    private bool NoWindow() => _fixture.NoWindow(_output);
-
     private static Screenshot Settle(GameWindow window, int frames = 3)
     {
         for (var i = 0; i < frames; i++) window.Frame(Frame);
@@ -29,11 +28,11 @@ public class GameWindowTests
 
     public static TheoryData<string> Objects => new() { "Red Box", "Blue Sphere", "Yellow Cylinder" };
 
-    [Theory]
+    [WindowTheory]
     [MemberData(nameof(Objects))]
     public void WindowTestObjectAppearsAtItsProjectedPixelInItsMaterialColour(string name)
     {
-        if (NoWindow()) return;
+        _fixture.RequireWindow();
         var (pixel, expected, at) = _fixture.Run((window, scene) =>
         {
             var shot = Settle(window);
@@ -50,10 +49,10 @@ public class GameWindowTests
             $"{name} at {at}: pixel {pixel} is not a shade of {expected} (scale {scale:F2}, residual {residual:F3})");
     }
 
-    [Fact]
+    [WindowFact]
     public void WindowTestLabelTextIsDrawnInsideItsRectangle()
     {
-        if (NoWindow()) return;
+        _fixture.RequireWindow();
         var (bright, gold, truetype) = _fixture.Run((window, scene) =>
         {
             var shot = Settle(window);
@@ -75,10 +74,10 @@ public class GameWindowTests
         Assert.True(gold > 100, $"only {gold} pixels of the <color> run");
     }
 
-    [Fact]
+    [WindowFact]
     public void WindowTestClickOnTheButtonReachesOnClick()
     {
-        if (NoWindow()) return;
+        _fixture.RequireWindow();
         var clicks = _fixture.Run((window, scene) =>
         {
             Settle(window, 1);
@@ -97,10 +96,10 @@ public class GameWindowTests
         Assert.Equal(1, clicks);
     }
 
-    [Fact]
+    [WindowFact]
     public void WindowTestResizeKeepsThePanelAnchoredToTheTopLeft()
     {
-        if (NoWindow()) return;
+        _fixture.RequireWindow();
         var (size, panelTopLeft, pixel) = _fixture.Run((window, scene) =>
         {
             window.SetSize(1600, 900);
@@ -120,10 +119,10 @@ public class GameWindowTests
         Assert.True(Vector3.Distance(V(pixel), V(TestScene.PanelColor)) < 0.12f, $"panel pixel {pixel}");
     }
 
-    [Fact]
+    [WindowFact]
     public void WindowTestPauseStopsTheLoopAndResumeRestartsIt()
     {
-        if (NoWindow()) return;
+        _fixture.RequireWindow();
         var (pausedFrames, resumedFrames, events) = _fixture.Run((window, _) =>
         {
             var log = new List<string>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ironbar.Engine.Input;
 using Ironbar.Game.Services.Input;
 using Ironbar.Window.Platform;
+using Ironbar.Window.Tests.Skipping;
 using Raylib_cs;
 using Xunit.Abstractions;
 
@@ -22,16 +23,13 @@ public sealed class KeyboardInputWindowTests
         _output = output;
     }
 
-    [Fact]
+    [WindowFact]
     public void WindowTestHoldingWOnTheXKeyboardPointsTheInputServiceUpAndLettingGoStopsIt()
     {
-        if (_fixture.NoWindow(_output)) return;
-        using var keyboard = XTestKeyboard.TryOpen(out var whyNot);
-        if (keyboard == null)
-        {
-            _output.WriteLine($"Skipped: no X keyboard to press ({whyNot}).");
-            return;
-        }
+        _fixture.RequireWindow();
+        using var opened = XTestKeyboard.TryOpen(out var whyNot);
+        WindowSkip.Check(opened == null ? $"no X keyboard to press ({whyNot})" : null, WindowSkip.IsRequired);
+        var keyboard = opened!;
 
         var (held, released, frames) = _fixture.Run((window, _) =>
         {

@@ -4,6 +4,7 @@ using Ironbar.Engine.Particles;
 using Ironbar.Engine.Rendering;
 using Ironbar.Window.Demo;
 using Ironbar.Window.Platform;
+using Ironbar.Window.Tests.Skipping;
 using Xunit.Abstractions;
 
 namespace Ironbar.Window.Tests.Rendering;
@@ -24,12 +25,10 @@ public class EffectRenderingTests
         _output = output;
     }
 
-    private bool NoWindow() => _fixture.NoWindow(_output);
-
-    [Fact]
+    [WindowFact]
     public void WindowTestBurstParticlesAreDrawnInTheirComputedColourAndSizeAtTheirProjectedPositions()
     {
-        if (NoWindow()) return;
+        _fixture.RequireWindow();
         var failures = _fixture.Run((window, scene) => WithoutDemoEffects(scene, () =>
         {
             var background = Settle(window);
@@ -85,10 +84,10 @@ public class EffectRenderingTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    [Fact]
+    [WindowFact]
     public void WindowTestMovingObjectLeavesARibbonOfItsColourBehindItUntilTheTrailIsDisabled()
     {
-        if (NoWindow()) return;
+        _fixture.RequireWindow();
         var (failures, checkedPoints) = _fixture.Run((window, scene) => WithoutDemoEffects(scene, () =>
         {
             var background = Settle(window);

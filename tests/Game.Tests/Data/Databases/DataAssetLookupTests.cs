@@ -1,4 +1,5 @@
 using Halyard.Generated;
+using Halyard.Pools.Runtime;
 using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Enums;
 using Ironbar.Game.Data.Loading;
@@ -107,5 +108,28 @@ public class DataAssetLookupTests
         var bubbles = Load<PrisonerStateInfoBubbleStateMap>("""{ "prisonerStateInfoBubbleStatePairs": [ {"prisonerState":"MoveToJail","bubbleState":"GoToSleep"} ] }""");
         Assert.Equal(InfoBubbleState.GoToSleep, bubbles.GetBubbleStateByPrisonerState(PrisonerState.MoveToJail));
         Assert.Equal(InfoBubbleState.None, bubbles.GetBubbleStateByPrisonerState(PrisonerState.Work));
+    }
+
+    [Fact]
+    public void ReverseLookupsGiveTheFirstMatchOrTheirStatedMiss()
+    {
+        var pets = Load<PetPrefabMap>("""{ "petPrefabPairs": [ {"petType":"Cat","prefab":"Pets/Cat"}, {"petType":"Hen","prefab":"Pets/Cat"} ] }""");
+        // By identifier: another object with the same id is the same template.
+        Assert.Equal(PetType.Cat, pets.GetPetByPrefab(new HYPrefab(HYPrefabs.Pets__Cat._Id, "Elsewhere/Cat")));
+        Assert.Equal(PetType.None, pets.GetPetByPrefab(HYPrefabs.Pets__Hen));
+
+        var bubbles = Load<PrisonerStateInfoBubbleStateMap>("""{ "prisonerStateInfoBubbleStatePairs": [ {"prisonerState":"MoveToJail","bubbleState":"GoToSleep"}, {"prisonerState":"Jail","bubbleState":"GoToSleep"} ] }""");
+        Assert.Equal(PrisonerState.MoveToJail, bubbles.GetTagByState(InfoBubbleState.GoToSleep));
+        Assert.Equal(PrisonerState.None, bubbles.GetTagByState(InfoBubbleState.Angry));
+
+        var states = Load<TagStatesMap>("""{ "tagStates": [ {"tag":"Items/Dish","infoBubbleState":"Dish","arrowNavigationState":"Dish"}, {"tag":"Items/Soap","infoBubbleState":"Dish","arrowNavigationState":"Dish"} ] }""");
+        Assert.Same(HYTags.Items__Dish, states.GetTagByInfoBubbleState(InfoBubbleState.Dish));
+        Assert.Same(HYTags.Items__Dish, states.GetTagByArrowNavigationState(ArrowNavigationState.Dish));
+        Assert.Null(states.GetTagByInfoBubbleState(InfoBubbleState.Soap));
+        Assert.Null(states.GetTagByArrowNavigationState(ArrowNavigationState.Exit));
+
+        var strings = Load<TagStringsMap>("""{ "tagStringsPairs": [ {"tag":"Items/Soap","value":"first"}, {"tag":"Items/Soap","value":"second"} ] }""");
+        Assert.Equal("first", strings.GetStringByTag(HYTags.Items__Soap));
+        Assert.Null(strings.GetStringByTag(HYTags.Items__Cash));
     }
 }

@@ -19,6 +19,8 @@ public class DataAssetValidationTests
         { typeof(TagPrefabMap), """{ "tagPrefabPairs": [ {"tag":null,"prefab":"GameResource/Soap"} ] }""", "Data asset \"Tag Prefab Map\": tagPrefabPairs[0] has no tag." },
         { typeof(TagStatesMap), """{ "tagStates": [ {"infoBubbleState":"Soap"} ] }""", "Data asset \"Tag States Map\": tagStates[0] has no tag." },
         { typeof(EarlyUnlockDatabase), """{ "earlyUnlockDatas": [ {"title":"Pump"} ] }""", "Data asset \"Early Unlock Database\": earlyUnlockDatas[0] has no tag." },
+        { typeof(PetPrefabMap), """{ "petPrefabPairs": [ {"petType":"Cat"} ] }""", "Data asset \"Pet Prefab Map\": petPrefabPairs[0] has no template." },
+        { typeof(SpritesDatabase), """{ "minionByBuildingSprite": [ {"key":null} ] }""", "Data asset \"Sprites\": minionByBuildingSprite[0] has no tag." },
         { typeof(UniquePrisonersDatabase), """{ "uniquePrisonerDatas": [ {"prisonerName":"Nobody"} ] }""", "Data asset \"Unique Prisoners\": uniquePrisonerDatas[0] has no template." },
     };
 

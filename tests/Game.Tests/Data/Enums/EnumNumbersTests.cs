@@ -8,6 +8,7 @@ public class EnumNumbersTests
     public static TheoryData<Type, string> Pinned => new()
     {
         { typeof(ActionType), "None=0 InvitePrisoner=1 ReleasePrisoner=2 PumpWater=3 DenyInvitePrisoner=4" },
+        { typeof(AnimationState), "None=0 IsCarrying=1" },
         { typeof(ArrowNavigationState), "None=0 Soap=1 Water=2 Exit=3 Dish=4 TrashFood=5 Battery=6 NewBuilding=7 Max=8 MaxCash=9 Invite=10" },
         { typeof(AxisOptions), "Both=0 Horizontal=1 Vertical=2" },
         { typeof(CarrierMinionState), "None=0 GoToInitialPos=1 InitialPos=2 GoToGrabZone=3 GrabZone=4 StartGrab=5 EndGrab=6 GoToDropZone=7 DropZone=8 StartDrop=9 EndDrop=10" },
