@@ -1,6 +1,8 @@
 using Halyard.ECS.Physics3D.Runtime;
 using Ironbar.Engine.Ecs;
+using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Timers;
+using Ironbar.Game.Systems.Economy.Links;
 
 namespace Ironbar.Game.Root;
 
@@ -27,7 +29,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new LockedBySystem());
         // systems.Add(new LockedByPrisonersCountSystem());
         // systems.Add(new DeactivateObjectsSystem());
-        // systems.Add(new CheckNeedResourceContainerSystem());
+        systems.Add(new CheckNeedResourceContainerSystem());
         // systems.Add(new InitCheckActivityVFXSystem());
         // systems.Add(new RouletteCheckLevelStateSystem());
         // systems.Add(new InputMovementSystem());
@@ -176,9 +178,9 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(GuidanceArrowSystems());
         // systems.Add(new CameraHighlightNextPrisonSystem());
         systems.Add(ArrowNavigationSystems());
-        // systems.Add(new DeattachSystem<Prisoner>(checkDeactivated: false));
-        // systems.Add(new DeattachSystem<WaterPump>(checkDeactivated: false));
-        // systems.Add(new DeattachSystem<BoomboxMusic>(checkDeactivated: false));
+        systems.Add(new DeattachSystem<Prisoner>(checkDeactivated: false));
+        systems.Add(new DeattachSystem<WaterPump>(checkDeactivated: false));
+        systems.Add(new DeattachSystem<BoomboxMusic>(checkDeactivated: false));
         // systems.Add(new DespawnActionsSystem<PrisonerSkin>());
         // systems.Add(new DespawnActionsSystem<GraphicTransformRef>());
         systems.Add(SaveSystems());
@@ -190,28 +192,28 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] AttachRelationSystems() =>
     [
-        // new AttachSystem<Storage, Building>(),
-        // new AttachSystem<ResourceGenerator, Building>(),
-        // new AttachSystem<AdditionalResourceGenerator, Building>(),
-        // new AttachSystem<JailsGroup, Building>(),
-        // new AttachSystem<Upgradable, Doors>(),
-        // new AttachSystem<ShowersGroup, Building>(),
-        // new AttachSystem<PowerStationsGroup, Building>(),
-        // new AttachSystem<GymGroup, Building>(),
-        // new AttachSystem<KitchenDinerGroup, Building>(),
-        // new AttachSystem<MineGroup, Building>(),
-        // new AttachSystem<DiningTable, Building>(),
-        // new AttachSystem<BasketballField, Building>(),
-        // new AttachSystem<Player, ItemsStack>(),
-        // new AttachSystem<WaterPump, Relax>(),
-        // new AttachSystem<BoomboxMusic, Relax>(),
-        // new AttachSystem<Relax, PrisonersQueue>(),
-        // new AttachSystem<Work, PrisonersQueue>(),
-        // new AttachSystem<Shower, ObjectSpawner>(),
-        // new AttachSystem<Boombox, ObjectSpawner>(),
-        // new AttachSystem<MiningZone, ObjectSpawner>(),
-        // new AttachSystem<ActionMinion, ActionZone>(),
-        // new AttachSystem<MiningToolSpawner, Work>(),
+        new AttachSystem<Storage, Building>(),
+        new AttachSystem<ResourceGenerator, Building>(),
+        new AttachSystem<AdditionalResourceGenerator, Building>(),
+        new AttachSystem<JailsGroup, Building>(),
+        new AttachSystem<Upgradable, Doors>(),
+        new AttachSystem<ShowersGroup, Building>(),
+        new AttachSystem<PowerStationsGroup, Building>(),
+        new AttachSystem<GymGroup, Building>(),
+        new AttachSystem<KitchenDinerGroup, Building>(),
+        new AttachSystem<MineGroup, Building>(),
+        new AttachSystem<DiningTable, Building>(),
+        new AttachSystem<BasketballField, Building>(),
+        new AttachSystem<Player, ItemsStack>(),
+        new AttachSystem<WaterPump, Relax>(),
+        new AttachSystem<BoomboxMusic, Relax>(),
+        new AttachSystem<Relax, PrisonersQueue>(),
+        new AttachSystem<Work, PrisonersQueue>(),
+        new AttachSystem<Shower, ObjectSpawner>(),
+        new AttachSystem<Boombox, ObjectSpawner>(),
+        new AttachSystem<MiningZone, ObjectSpawner>(),
+        new AttachSystem<ActionMinion, ActionZone>(),
+        new AttachSystem<MiningToolSpawner, Work>(),
     ];
 
     private static IEcsSystem[] SavedEntityIdSystems() =>
