@@ -20,15 +20,15 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(SavedEntityIdSystems());
         systems.Add(LoadSavedStateSystems());
         // systems.Add(new SetStartLevelSystem());
-        // systems.Add(new LockedByInitSystem());
+        systems.Add(new LockedByInitSystem());
         // Side by side, so a timer that runs out is marked completed for exactly one step: the systems
         // after the timer see the mark in that step, those before the state system in the next one.
         systems.Add(new SetTimerStateSystem());
         systems.Add(new TimerSystem());
         // systems.Add(new SetActionStateSystem());
-        // systems.Add(new LockedBySystem());
-        // systems.Add(new LockedByPrisonersCountSystem());
-        // systems.Add(new DeactivateObjectsSystem());
+        systems.Add(new LockedBySystem());
+        systems.Add(new LockedByPrisonersCountSystem());
+        systems.Add(new DeactivateObjectsSystem());
         systems.Add(new CheckNeedResourceContainerSystem());
         // systems.Add(new InitCheckActivityVFXSystem());
         // systems.Add(new RouletteCheckLevelStateSystem());
@@ -52,7 +52,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new RouletteExitSystem());
         // systems.Add(new WaterPumpSystem());
         // systems.Add(new WaterPumpEnablingSystem());
-        // systems.Add(new EnablingSystem<DiningTable>());
+        systems.Add(new EnablingSystem<DiningTable>());
         systems.Add(AttachedBuildingsEnablingSystems());
         systems.Add(EnablingSystems());
         systems.Add(LockedBuildingActivationSystems());
@@ -258,29 +258,29 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] EnablingSystems() =>
     [
-        // new EnablingSystem<JailsGroup>(),
-        // new EnablingSystem<ShowersGroup>(),
-        // new EnablingSystem<PowerStationsGroup>(),
-        // new EnablingSystem<KitchenDinerGroup>(),
-        // new EnablingSystem<GymGroup>(),
-        // new EnablingSystem<MineGroup>(),
-        // new EnablingSystem<Jail>(),
-        // new EnablingSystem<Shower>(),
-        // new EnablingSystem<Boombox>(),
-        // new EnablingSystem<PowerStation>(),
-        // new EnablingSystem<Relax>(),
-        // new EnablingSystem<Work>(),
-        // new EnablingSystem<BuyMinion>(),
-        // new EnablingSystem<Corridor>(),
+        new EnablingSystem<JailsGroup>(),
+        new EnablingSystem<ShowersGroup>(),
+        new EnablingSystem<PowerStationsGroup>(),
+        new EnablingSystem<KitchenDinerGroup>(),
+        new EnablingSystem<GymGroup>(),
+        new EnablingSystem<MineGroup>(),
+        new EnablingSystem<Jail>(),
+        new EnablingSystem<Shower>(),
+        new EnablingSystem<Boombox>(),
+        new EnablingSystem<PowerStation>(),
+        new EnablingSystem<Relax>(),
+        new EnablingSystem<Work>(),
+        new EnablingSystem<BuyMinion>(),
+        new EnablingSystem<Corridor>(),
     ];
 
     private static IEcsSystem[] LockedBuildingActivationSystems() =>
     [
-        // new ActivatingLockedBuildingSystem<WaterPump>(),
-        // new ActivatingLockedBuildingSystem<BoomboxMusic>(),
-        // new ActivatingLockedBuildingSystem<Roulette>(),
-        // new ActivatingLockedWaterPumpAutoSystem(),
-        // new ActivatingLockedBuildingSystem<MiningToolSpawner>(),
+        new ActivatingLockedBuildingSystem<WaterPump>(),
+        new ActivatingLockedBuildingSystem<BoomboxMusic>(),
+        new ActivatingLockedBuildingSystem<Roulette>(),
+        new ActivatingLockedWaterPumpAutoSystem(),
+        new ActivatingLockedBuildingSystem<MiningToolSpawner>(),
     ];
 
     private static IEcsSystem[] PickingSystems() =>
