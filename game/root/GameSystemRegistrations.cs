@@ -1,6 +1,7 @@
 using Halyard.ECS.Physics3D.Runtime;
 using Ironbar.Engine.Ecs;
 using Ironbar.Game.Data.Components;
+using Ironbar.Game.Data.Enums;
 using Ironbar.Game.Data.Timers;
 using Ironbar.Game.Systems.Economy.Links;
 
@@ -70,7 +71,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new ObjectSpawnSystem());
         // systems.Add(new PrisonersSpawnSystem());
         // systems.Add(new ObjectSpawnBallSystem());
-        // systems.Add(new SpawnActionsSystem<PrisonerSkin>());
+        systems.Add(new SpawnActionsSystem<PrisonerSkin>());
         systems.Add(SpawnAnimationSystems());
         // systems.Add(new FillWhenEmptySystem());
         // systems.Add(new FillContinuousSystem());
@@ -102,9 +103,9 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new TruckDoorsSystem());
         // systems.Add(new DirectionArrowSystem());
         // systems.Add(new PointArrowSystem());
-        // systems.Add(new SetHasStateSystem<PrisonerState>());
-        // systems.Add(new SetHasStateSystem<CarrierMinionState>());
-        // systems.Add(new SetHasStateSystem<InfoBubbleState>());
+        systems.Add(new SetHasStateSystem<PrisonerState>());
+        systems.Add(new SetHasStateSystem<CarrierMinionState>());
+        systems.Add(new SetHasStateSystem<InfoBubbleState>());
         // systems.Add(new SetMovementStateSystem());
         // systems.Add(new SpawnTimerIndicatorSystem());
         // systems.Add(new TimerIndicatorSystem());
@@ -181,11 +182,11 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new DeattachSystem<Prisoner>(checkDeactivated: false));
         systems.Add(new DeattachSystem<WaterPump>(checkDeactivated: false));
         systems.Add(new DeattachSystem<BoomboxMusic>(checkDeactivated: false));
-        // systems.Add(new DespawnActionsSystem<PrisonerSkin>());
-        // systems.Add(new DespawnActionsSystem<GraphicTransformRef>());
+        systems.Add(new DespawnActionsSystem<PrisonerSkin>());
+        systems.Add(new DespawnActionsSystem<GraphicTransformRef>());
         systems.Add(SaveSystems());
         // systems.Add(new ApplyEarlyUnlockSystem());
-        // systems.Add(new ResetStatesSystem());
+        systems.Add(new ResetStatesSystem());
         // Last: every trigger component lives for exactly one run of the group.
         systems.Add(new HYPhysics3DCleanSystem());
     }
