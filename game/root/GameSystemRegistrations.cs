@@ -1,9 +1,12 @@
 using Halyard.ECS.Physics3D.Runtime;
 using Ironbar.Engine.Ecs;
 using Ironbar.Game.Data.Components;
+using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Enums;
+using Ironbar.Game.Data.Records;
 using Ironbar.Game.Data.Timers;
 using Ironbar.Game.Systems.Economy.Links;
+using Ironbar.Game.Systems.Economy.Upgrades;
 
 namespace Ironbar.Game.Root;
 
@@ -20,7 +23,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(AttachRelationSystems());
         systems.Add(SavedEntityIdSystems());
         systems.Add(LoadSavedStateSystems());
-        // systems.Add(new SetStartLevelSystem());
+        systems.Add(new SetStartLevelSystem());
         systems.Add(new LockedByInitSystem());
         // Side by side, so a timer that runs out is marked completed for exactly one step: the systems
         // after the timer see the mark in that step, those before the state system in the next one.
@@ -130,12 +133,12 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new EarlyUnlockByAdsSystem());
         // systems.Add(new DisablingEarlyUnlockWaterPumpZoneSystem());
         // systems.Add(new EarnRouletteRewardSystem());
-        // systems.Add(new DropZoneUpgradeSystem());
+        systems.Add(new DropZoneUpgradeSystem());
         // systems.Add(new UpdateMiningToolShelfSystem());
         // systems.Add(new ShowStorageResourcesSystem());
         systems.Add(ActivityParametersSystems());
-        // systems.Add(new UpdateUpgradableGraphicSystem());
-        // systems.Add(new UpdateRoomAnimationGraphicSystem());
+        systems.Add(new UpdateUpgradableGraphicSystem());
+        systems.Add(new UpdateRoomAnimationGraphicSystem());
         // systems.Add(new UpdateUpgradableDropZoneGraphicSystem());
         // systems.Add(new UpdateDropZoneGraphicSystem());
         // systems.Add(new SpawnAfterUpgradeSystem<BuyMinion>());
@@ -319,13 +322,13 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] ActivityParametersSystems() =>
     [
-        // new UpdateJailParametersSystem(),
-        // new UpdateActivityParametersSystem<PowerStation, PowerStationParameters, PowerStationUpgradeData>(),
-        // new UpdateActivityParametersSystem<Shower, ShowerParameters, ShowerUpgradeData>(),
-        // new UpdateActivityParametersSystem<Boombox, BoomboxParameters, BoomboxUpgradeData>(),
-        // new UpdateActivityParametersSystem<BasketballField, BasketballFieldParameters, BasketballFieldUpgradeData>(),
-        // new UpdateActivityParametersSystem<DiningTableSeat, DinerParameters, DinerUpgradeData>(),
-        // new UpdateActivityParametersSystem<MiningZone, MiningZoneParameters, MiningZoneUpgradeData>(),
+        new UpdateJailParametersSystem(),
+        new UpdateActivityParametersSystem<PowerStation, PowerStationParameters, PowerStationUpgradeData>(),
+        new UpdateActivityParametersSystem<Shower, ShowerParameters, ShowerUpgradeData>(),
+        new UpdateActivityParametersSystem<Boombox, BoomboxParameters, BoomboxUpgradeData>(),
+        new UpdateActivityParametersSystem<BasketballField, BasketballFieldParameters, BasketballFieldUpgradeData>(),
+        new UpdateActivityParametersSystem<DiningTableSeat, DinerParameters, DinerUpgradeData>(),
+        new UpdateActivityParametersSystem<MiningZone, MiningZoneParameters, MiningZoneUpgradeData>(),
     ];
 
     private static IEcsSystem[] ActionMinionSystems() =>
