@@ -24,9 +24,9 @@ public sealed class LockedByInitSystem : HYECSSystem
             ref var lockers = ref _lockersPool!.Add(entity);
             lockers.lockersPackedEntities ??= new List<PackedEntity>();
             lockers.lockersPackedEntities.Clear();
-            var objects = _lockedByPool!.Get(entity).gameObjects;
+            var objects = _lockedByPool!.Get(entity).gameObjects ?? [];
             if (HasUnsetEntry(objects)) continue;
-            for (var i = 0; i < objects!.Length; i++)
+            for (var i = 0; i < objects.Length; i++)
             {
                 // The stored handle, live or not: a locker that has gone simply holds nothing later.
                 if (HYEntityMappingService.GetEntityPacked(objects[i], _world, out var locker))
@@ -36,9 +36,8 @@ public sealed class LockedByInitSystem : HYECSSystem
         }
     }
 
-    private static bool HasUnsetEntry(GameObject?[]? objects)
+    private static bool HasUnsetEntry(GameObject?[] objects)
     {
-        if (objects is null) return false;
         for (var i = 0; i < objects.Length; i++)
         {
             if (!EngineObject.IsValid(objects[i])) return true;

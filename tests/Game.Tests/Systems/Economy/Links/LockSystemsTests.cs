@@ -97,6 +97,20 @@ public sealed class LockSystemsTests
         Assert.Empty(_w.Get<LockedByEntities>(building).lockersPackedEntities!);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnEmptyOrMissingLockerListReleasesAtTheFirstRun(bool missing)
+    {
+        _watched = _w.Object("Building");
+        _w.Add<LockedBy>(_watched).gameObjects = missing ? null : [];
+
+        _w.Step();
+
+        Assert.DoesNotContain(_seen, s => s.EndsWith("locked"));
+        Assert.False(_w.Has<LockedBy>(_watched) || _w.Has<LockedByEntities>(_watched));
+    }
+
     [Fact]
     public void ALockerWithoutAnEntityIsLeftOutOfTheList()
     {
