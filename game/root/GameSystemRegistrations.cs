@@ -5,6 +5,7 @@ using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Enums;
 using Ironbar.Game.Data.Records;
 using Ironbar.Game.Data.Timers;
+using Ironbar.Game.Systems.Economy.Items;
 using Ironbar.Game.Systems.Economy.Links;
 using Ironbar.Game.Systems.Economy.Upgrades;
 
@@ -140,7 +141,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new UpdateUpgradableGraphicSystem());
         systems.Add(new UpdateRoomAnimationGraphicSystem());
         // systems.Add(new UpdateUpgradableDropZoneGraphicSystem());
-        // systems.Add(new UpdateDropZoneGraphicSystem());
+        systems.Add(new UpdateDropZoneGraphicSystem());
         // systems.Add(new SpawnAfterUpgradeSystem<BuyMinion>());
         // systems.Add(new UpgradePlayerParameterSystem<UpgradeStackCapacity>(parameter: PlayerParameter.StackCapacity));
         // systems.Add(new UpgradePlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed));
