@@ -1,6 +1,13 @@
 using Halyard.ECS.Physics3D.Runtime;
 using Ironbar.Engine.Ecs;
+using Ironbar.Game.Data.Components;
+using Ironbar.Game.Data.Databases;
+using Ironbar.Game.Data.Enums;
+using Ironbar.Game.Data.Records;
 using Ironbar.Game.Data.Timers;
+using Ironbar.Game.Systems.Economy.Items;
+using Ironbar.Game.Systems.Economy.Links;
+using Ironbar.Game.Systems.Economy.Upgrades;
 
 namespace Ironbar.Game.Root;
 
@@ -17,17 +24,17 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(AttachRelationSystems());
         systems.Add(SavedEntityIdSystems());
         systems.Add(LoadSavedStateSystems());
-        // systems.Add(new SetStartLevelSystem());
-        // systems.Add(new LockedByInitSystem());
+        systems.Add(new SetStartLevelSystem());
+        systems.Add(new LockedByInitSystem());
         // Side by side, so a timer that runs out is marked completed for exactly one step: the systems
         // after the timer see the mark in that step, those before the state system in the next one.
         systems.Add(new SetTimerStateSystem());
         systems.Add(new TimerSystem());
         // systems.Add(new SetActionStateSystem());
-        // systems.Add(new LockedBySystem());
-        // systems.Add(new LockedByPrisonersCountSystem());
-        // systems.Add(new DeactivateObjectsSystem());
-        // systems.Add(new CheckNeedResourceContainerSystem());
+        systems.Add(new LockedBySystem());
+        systems.Add(new LockedByPrisonersCountSystem());
+        systems.Add(new DeactivateObjectsSystem());
+        systems.Add(new CheckNeedResourceContainerSystem());
         // systems.Add(new InitCheckActivityVFXSystem());
         // systems.Add(new RouletteCheckLevelStateSystem());
         // systems.Add(new InputMovementSystem());
@@ -50,7 +57,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new RouletteExitSystem());
         // systems.Add(new WaterPumpSystem());
         // systems.Add(new WaterPumpEnablingSystem());
-        // systems.Add(new EnablingSystem<DiningTable>());
+        systems.Add(new EnablingSystem<DiningTable>());
         systems.Add(AttachedBuildingsEnablingSystems());
         systems.Add(EnablingSystems());
         systems.Add(LockedBuildingActivationSystems());
@@ -68,7 +75,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new ObjectSpawnSystem());
         // systems.Add(new PrisonersSpawnSystem());
         // systems.Add(new ObjectSpawnBallSystem());
-        // systems.Add(new SpawnActionsSystem<PrisonerSkin>());
+        systems.Add(new SpawnActionsSystem<PrisonerSkin>());
         systems.Add(SpawnAnimationSystems());
         // systems.Add(new FillWhenEmptySystem());
         // systems.Add(new FillContinuousSystem());
@@ -100,9 +107,9 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new TruckDoorsSystem());
         // systems.Add(new DirectionArrowSystem());
         // systems.Add(new PointArrowSystem());
-        // systems.Add(new SetHasStateSystem<PrisonerState>());
-        // systems.Add(new SetHasStateSystem<CarrierMinionState>());
-        // systems.Add(new SetHasStateSystem<InfoBubbleState>());
+        systems.Add(new SetHasStateSystem<PrisonerState>());
+        systems.Add(new SetHasStateSystem<CarrierMinionState>());
+        systems.Add(new SetHasStateSystem<InfoBubbleState>());
         // systems.Add(new SetMovementStateSystem());
         // systems.Add(new SpawnTimerIndicatorSystem());
         // systems.Add(new TimerIndicatorSystem());
@@ -127,14 +134,14 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new EarlyUnlockByAdsSystem());
         // systems.Add(new DisablingEarlyUnlockWaterPumpZoneSystem());
         // systems.Add(new EarnRouletteRewardSystem());
-        // systems.Add(new DropZoneUpgradeSystem());
+        systems.Add(new DropZoneUpgradeSystem());
         // systems.Add(new UpdateMiningToolShelfSystem());
         // systems.Add(new ShowStorageResourcesSystem());
         systems.Add(ActivityParametersSystems());
-        // systems.Add(new UpdateUpgradableGraphicSystem());
-        // systems.Add(new UpdateRoomAnimationGraphicSystem());
+        systems.Add(new UpdateUpgradableGraphicSystem());
+        systems.Add(new UpdateRoomAnimationGraphicSystem());
         // systems.Add(new UpdateUpgradableDropZoneGraphicSystem());
-        // systems.Add(new UpdateDropZoneGraphicSystem());
+        systems.Add(new UpdateDropZoneGraphicSystem());
         // systems.Add(new SpawnAfterUpgradeSystem<BuyMinion>());
         // systems.Add(new UpgradePlayerParameterSystem<UpgradeStackCapacity>(parameter: PlayerParameter.StackCapacity));
         // systems.Add(new UpgradePlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed));
@@ -176,42 +183,42 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(GuidanceArrowSystems());
         // systems.Add(new CameraHighlightNextPrisonSystem());
         systems.Add(ArrowNavigationSystems());
-        // systems.Add(new DeattachSystem<Prisoner>(checkDeactivated: false));
-        // systems.Add(new DeattachSystem<WaterPump>(checkDeactivated: false));
-        // systems.Add(new DeattachSystem<BoomboxMusic>(checkDeactivated: false));
-        // systems.Add(new DespawnActionsSystem<PrisonerSkin>());
-        // systems.Add(new DespawnActionsSystem<GraphicTransformRef>());
+        systems.Add(new DeattachSystem<Prisoner>(checkDeactivated: false));
+        systems.Add(new DeattachSystem<WaterPump>(checkDeactivated: false));
+        systems.Add(new DeattachSystem<BoomboxMusic>(checkDeactivated: false));
+        systems.Add(new DespawnActionsSystem<PrisonerSkin>());
+        systems.Add(new DespawnActionsSystem<GraphicTransformRef>());
         systems.Add(SaveSystems());
         // systems.Add(new ApplyEarlyUnlockSystem());
-        // systems.Add(new ResetStatesSystem());
+        systems.Add(new ResetStatesSystem());
         // Last: every trigger component lives for exactly one run of the group.
         systems.Add(new HYPhysics3DCleanSystem());
     }
 
     private static IEcsSystem[] AttachRelationSystems() =>
     [
-        // new AttachSystem<Storage, Building>(),
-        // new AttachSystem<ResourceGenerator, Building>(),
-        // new AttachSystem<AdditionalResourceGenerator, Building>(),
-        // new AttachSystem<JailsGroup, Building>(),
-        // new AttachSystem<Upgradable, Doors>(),
-        // new AttachSystem<ShowersGroup, Building>(),
-        // new AttachSystem<PowerStationsGroup, Building>(),
-        // new AttachSystem<GymGroup, Building>(),
-        // new AttachSystem<KitchenDinerGroup, Building>(),
-        // new AttachSystem<MineGroup, Building>(),
-        // new AttachSystem<DiningTable, Building>(),
-        // new AttachSystem<BasketballField, Building>(),
-        // new AttachSystem<Player, ItemsStack>(),
-        // new AttachSystem<WaterPump, Relax>(),
-        // new AttachSystem<BoomboxMusic, Relax>(),
-        // new AttachSystem<Relax, PrisonersQueue>(),
-        // new AttachSystem<Work, PrisonersQueue>(),
-        // new AttachSystem<Shower, ObjectSpawner>(),
-        // new AttachSystem<Boombox, ObjectSpawner>(),
-        // new AttachSystem<MiningZone, ObjectSpawner>(),
-        // new AttachSystem<ActionMinion, ActionZone>(),
-        // new AttachSystem<MiningToolSpawner, Work>(),
+        new AttachSystem<Storage, Building>(),
+        new AttachSystem<ResourceGenerator, Building>(),
+        new AttachSystem<AdditionalResourceGenerator, Building>(),
+        new AttachSystem<JailsGroup, Building>(),
+        new AttachSystem<Upgradable, Doors>(),
+        new AttachSystem<ShowersGroup, Building>(),
+        new AttachSystem<PowerStationsGroup, Building>(),
+        new AttachSystem<GymGroup, Building>(),
+        new AttachSystem<KitchenDinerGroup, Building>(),
+        new AttachSystem<MineGroup, Building>(),
+        new AttachSystem<DiningTable, Building>(),
+        new AttachSystem<BasketballField, Building>(),
+        new AttachSystem<Player, ItemsStack>(),
+        new AttachSystem<WaterPump, Relax>(),
+        new AttachSystem<BoomboxMusic, Relax>(),
+        new AttachSystem<Relax, PrisonersQueue>(),
+        new AttachSystem<Work, PrisonersQueue>(),
+        new AttachSystem<Shower, ObjectSpawner>(),
+        new AttachSystem<Boombox, ObjectSpawner>(),
+        new AttachSystem<MiningZone, ObjectSpawner>(),
+        new AttachSystem<ActionMinion, ActionZone>(),
+        new AttachSystem<MiningToolSpawner, Work>(),
     ];
 
     private static IEcsSystem[] SavedEntityIdSystems() =>
@@ -256,29 +263,29 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] EnablingSystems() =>
     [
-        // new EnablingSystem<JailsGroup>(),
-        // new EnablingSystem<ShowersGroup>(),
-        // new EnablingSystem<PowerStationsGroup>(),
-        // new EnablingSystem<KitchenDinerGroup>(),
-        // new EnablingSystem<GymGroup>(),
-        // new EnablingSystem<MineGroup>(),
-        // new EnablingSystem<Jail>(),
-        // new EnablingSystem<Shower>(),
-        // new EnablingSystem<Boombox>(),
-        // new EnablingSystem<PowerStation>(),
-        // new EnablingSystem<Relax>(),
-        // new EnablingSystem<Work>(),
-        // new EnablingSystem<BuyMinion>(),
-        // new EnablingSystem<Corridor>(),
+        new EnablingSystem<JailsGroup>(),
+        new EnablingSystem<ShowersGroup>(),
+        new EnablingSystem<PowerStationsGroup>(),
+        new EnablingSystem<KitchenDinerGroup>(),
+        new EnablingSystem<GymGroup>(),
+        new EnablingSystem<MineGroup>(),
+        new EnablingSystem<Jail>(),
+        new EnablingSystem<Shower>(),
+        new EnablingSystem<Boombox>(),
+        new EnablingSystem<PowerStation>(),
+        new EnablingSystem<Relax>(),
+        new EnablingSystem<Work>(),
+        new EnablingSystem<BuyMinion>(),
+        new EnablingSystem<Corridor>(),
     ];
 
     private static IEcsSystem[] LockedBuildingActivationSystems() =>
     [
-        // new ActivatingLockedBuildingSystem<WaterPump>(),
-        // new ActivatingLockedBuildingSystem<BoomboxMusic>(),
-        // new ActivatingLockedBuildingSystem<Roulette>(),
-        // new ActivatingLockedWaterPumpAutoSystem(),
-        // new ActivatingLockedBuildingSystem<MiningToolSpawner>(),
+        new ActivatingLockedBuildingSystem<WaterPump>(),
+        new ActivatingLockedBuildingSystem<BoomboxMusic>(),
+        new ActivatingLockedBuildingSystem<Roulette>(),
+        new ActivatingLockedWaterPumpAutoSystem(),
+        new ActivatingLockedBuildingSystem<MiningToolSpawner>(),
     ];
 
     private static IEcsSystem[] PickingSystems() =>
@@ -316,13 +323,13 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] ActivityParametersSystems() =>
     [
-        // new UpdateJailParametersSystem(),
-        // new UpdateActivityParametersSystem<PowerStation, PowerStationParameters, PowerStationUpgradeData>(),
-        // new UpdateActivityParametersSystem<Shower, ShowerParameters, ShowerUpgradeData>(),
-        // new UpdateActivityParametersSystem<Boombox, BoomboxParameters, BoomboxUpgradeData>(),
-        // new UpdateActivityParametersSystem<BasketballField, BasketballFieldParameters, BasketballFieldUpgradeData>(),
-        // new UpdateActivityParametersSystem<DiningTableSeat, DinerParameters, DinerUpgradeData>(),
-        // new UpdateActivityParametersSystem<MiningZone, MiningZoneParameters, MiningZoneUpgradeData>(),
+        new UpdateJailParametersSystem(),
+        new UpdateActivityParametersSystem<PowerStation, PowerStationParameters, PowerStationUpgradeData>(),
+        new UpdateActivityParametersSystem<Shower, ShowerParameters, ShowerUpgradeData>(),
+        new UpdateActivityParametersSystem<Boombox, BoomboxParameters, BoomboxUpgradeData>(),
+        new UpdateActivityParametersSystem<BasketballField, BasketballFieldParameters, BasketballFieldUpgradeData>(),
+        new UpdateActivityParametersSystem<DiningTableSeat, DinerParameters, DinerUpgradeData>(),
+        new UpdateActivityParametersSystem<MiningZone, MiningZoneParameters, MiningZoneUpgradeData>(),
     ];
 
     private static IEcsSystem[] ActionMinionSystems() =>

@@ -19,7 +19,7 @@ namespace Ironbar.Game.Services;
 /// Obeys the settings' sound-effects and music switches. Without an audio device the mixer is silent
 /// and everything here runs the same. Main thread only.
 /// </summary>
-public sealed class AudioService : IHYService
+public class AudioService : IHYService
 {
     public const string RootName = "[AUDIO_SOURCES_ROOT]";
     public const string SfxSourceName = "[SFX_AUDIO_SOURCE]";
@@ -88,7 +88,8 @@ public sealed class AudioService : IHYService
     }
 
     /// <summary>One channel: a new one-shot stops the one still playing.</summary>
-    public void PlaySFX(HYTag type)
+    // Virtual so a system test can hear what is played without a mixer.
+    public virtual void PlaySFX(HYTag type)
     {
         if (!SFXEnabled || _sfxAudioSource is null) return;
         PlayAudioSource(_sfxAudioSource, GetAudioData(type));

@@ -1,4 +1,5 @@
 using Halyard.Core.Runtime;
+using Halyard.Scenes.Runtime;
 using Ironbar.Engine.Content;
 using Ironbar.Game.Data.Databases;
 
@@ -7,7 +8,8 @@ namespace Ironbar.Game.Data.Loading;
 /// <summary>
 /// Start-up checks of loaded data assets: what would otherwise fail mid-game (an empty level table,
 /// a missing player parameter, an entry without its tag, a scene or template address with no file behind
-/// it) is reported here, naming asset and entry. Addresses are looked up in <c>content</c>, the source
+/// it, a level object whose authored links, locks or prices would fail silently) is reported here, naming asset
+/// and entry, or level file and object. Addresses are looked up in <c>content</c>, the source
 /// the engine loads scenes and templates from.
 /// </summary>
 public static class DataAssetValidator
@@ -23,6 +25,8 @@ public static class DataAssetValidator
             FrameworkDatabaseChecks.Validate(asset, content, found);
             foreach (var problem in found)
                 problems.Add($"Data asset \"{asset.Title}\": {problem}.");
+            // The levels the scenes asset names are checked with it, so a broken level stops the start too.
+            if (asset is HYScenesDatabase scenes) LevelContentChecks.Validate(scenes, content, problems);
         }
         return problems;
     }
