@@ -8,6 +8,7 @@ using Halyard.Tags.Runtime;
 using Halyard.UI.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Ecs;
+using Ironbar.Engine.Graphs;
 using Ironbar.Engine.Preferences;
 using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
@@ -68,6 +69,8 @@ public sealed class ContextRoot : HYContextRoot
 
     protected override void Awake()
     {
+        // Before the level flow's graph is read from content.
+        GameGraphTypes.Register(GraphTypeRegistry.Shared);
         if (_dataFolder.Length > 0) _databases = LoadDataAssets();
         base.Awake();
     }
