@@ -1,5 +1,6 @@
 using Ironbar.Engine.Async;
 using Ironbar.Engine.Content;
+using Ironbar.Engine.Input;
 using Ironbar.Engine.Logging;
 using Ironbar.Engine.Scenes;
 using Ironbar.Engine.UI;
@@ -55,6 +56,9 @@ public sealed class EngineLoop
 
     /// <summary>The canvases of this loop's scenes; a window backend draws them and routes the pointer into them.</summary>
     public UIEventSystem UI { get; } = new();
+
+    /// <summary>This frame's keys, pointer and typed text; a window backend polls its devices into it before the step.</summary>
+    public InputState Input { get; } = new();
 
     /// <summary>Content by address: templates, data assets, scene files. Defaults to the "content" folder next to the program.</summary>
     public ContentLibrary Content { get; set; }

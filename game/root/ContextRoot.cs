@@ -24,7 +24,7 @@ namespace Ironbar.Game.Root;
 /// nothing: an error ends that callback, the engine logs it, and the next step or frame starts again
 /// from the first system. A root whose creation failed never initialises (the base sees to that).
 /// </summary>
-public sealed class ContextRoot : HYContextRoot
+public sealed partial class ContextRoot : HYContextRoot
 {
     public const string PreInitMessage = "Context Root Pre Init";
     public const string TargetFramerateMessage = "Target Framerate: {0}";
@@ -142,7 +142,12 @@ public sealed class ContextRoot : HYContextRoot
 
         _lateUpdateSystems.Inject();
         _lateUpdateSystems.Init();
+
+        AddDevelopmentOverlay();
     }
+
+    // Development builds only: the frame rate, the version and the developer console.
+    partial void AddDevelopmentOverlay();
 
     protected override void FixedUpdate()
     {

@@ -44,7 +44,7 @@ public sealed class GameWindow : IDisposable
     public EngineLoop Loop { get; }
     /// <summary>The UI of the loop's scenes; the window draws it over the scene and routes the pointer into it.</summary>
     public UIEventSystem UI => Loop.UI;
-    public InputState Input { get; } = new();
+    public InputState Input => Loop.Input;
     public IInputBackend InputBackend { get; set; } = new RaylibInput();
     public AudioMixer Audio { get; } = new();
     public RenderSettings RenderSettings => _frame.Settings;
