@@ -37,7 +37,7 @@ public sealed class DebugUI : HYView
     [HYInject] [NotAuthored] private IHYWorldsService? _worldsService;
     [HYInject] [NotAuthored] private IPooledSpawner? _poolsService;
 #pragma warning restore CS0649
-    [NotAuthored] private BuildVersionData _buildVersionData = BuildVersionData.FromBuild();
+    [NotAuthored] private readonly BuildVersionData _buildVersionData = BuildVersionData.FromBuild();
     [NotAuthored] private float _fps;
     [NotAuthored] private float _smoothedFrameTime;
     [NotAuthored] private float _timer;
@@ -63,13 +63,6 @@ public sealed class DebugUI : HYView
     public DebugConsole Console => _console;
 
     internal DebugOverlay Overlay => _overlay;
-
-    /// <summary>The version the label shows; set before the view's first frame to show another build's.</summary>
-    public BuildVersionData BuildVersion
-    {
-        get => _buildVersionData;
-        set => _buildVersionData = value ?? throw new ArgumentNullException(nameof(value));
-    }
 
     protected override void Init()
     {
@@ -127,23 +120,35 @@ public sealed class DebugUI : HYView
 
     private void ReadConsoleInput(InputState input)
     {
+        var changed = false;
         if (input.KeyPressed(Key.Backquote))
         {
             _overlay.ConsoleOpen = !_overlay.ConsoleOpen;
             _input = "";
+            changed = true;
         }
         if (!_overlay.ConsoleOpen) return;
 
         var typed = input.TypedText;
         for (var i = 0; i < typed.Length; i++)
-            if (typed[i] != '`') _input += typed[i];
-        if (input.KeyPressed(Key.Backspace) && _input.Length > 0) _input = _input[..^1];
+        {
+            // The key that opens the console types its character too.
+            if (typed[i] == '`') continue;
+            _input += typed[i];
+            changed = true;
+        }
+        if (input.KeyPressed(Key.Backspace) && _input.Length > 0)
+        {
+            _input = _input[..^1];
+            changed = true;
+        }
         if (input.KeyPressed(Key.Enter))
         {
             _console.Execute(_input);
             _input = "";
+            changed = true;
         }
-        _overlay.SetConsole(_console.Output, _input);
+        if (changed) _overlay.SetConsole(_console.Output, _input);
     }
 
     public void EnableDebugView()

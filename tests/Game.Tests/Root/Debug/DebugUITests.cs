@@ -149,9 +149,11 @@ public sealed class DebugUITests : IDisposable
         Frame(i => { foreach (var c in "`AddCash 7x") i.AddTyped(c); });
         Frame(i => i.SetKey(Key.Backspace, true));
         Frame(i => i.SetKey(Key.Enter, true));
+        var shown = ui.Overlay.ConsoleText;
         Frame(i => i.SetKey(Key.Backquote, true));
 
         Assert.True(opened);
+        Assert.Equal("> AddCash 7\n> _", shown);
         Assert.Equal(["add Items/Cash 7"], _inventory.Calls);
         Assert.False(ui.Overlay.ConsoleOpen);
     }
