@@ -43,7 +43,7 @@ public sealed class SystemRegistrationOrderTests
         Assert.Equal(Enumerable.Range(1, 23), frameEntries.Select(e => e.Position));
         Assert.Equal(239, Table.Entries.Select(e => e.BaseName).Distinct().Count());
         Assert.Empty(fixedEntries.Select(e => e.BaseName).Intersect(frameEntries.Select(e => e.BaseName)));
-        Assert.Equal(Table.Entries.Count, Table.Entries.Select(e => e.ToString()[(e.Group.Length + e.Position.ToString().Length + 2)..]).Distinct().Count());
+        Assert.Equal(Table.Entries.Count, Table.Entries.Select(e => e.ClassName + string.Join(",", e.Arguments.Select(a => a.Value.GetRawText()))).Distinct().Count());
         Assert.Empty(Table.NeverRegistered.Select(n => n.Split('<')[0]).Intersect(Table.Entries.Select(e => e.BaseName)));
         Assert.Equal(6, Table.NeverRegistered.Count);
         Assert.Equal(("ResetStatesSystem", "HYPhysics3DCleanSystem"), (fixedEntries[^2].ClassName, fixedEntries[^1].ClassName));
