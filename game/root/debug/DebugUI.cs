@@ -28,6 +28,7 @@ public sealed class DebugUI : HYView
     private const float LoadNextDelay = 0.1f;
     // Smoothing of the measured frame time, per frame.
     private const float FrameTimeSmoothing = 0.1f;
+    private static readonly string?[] FpsTexts = new string?[1000];
 
 #pragma warning disable CS0649 // set by injection
     [HYInject] [NotAuthored] private SaveService? _saveService;
@@ -107,7 +108,7 @@ public sealed class DebugUI : HYView
         else
         {
             _timer = 0f;
-            _overlay.FpsLabel.Value = string.Format(FpsFormat, _fps);
+            _overlay.FpsLabel.Value = FpsText(_fps);
         }
     }
 
@@ -226,6 +227,14 @@ public sealed class DebugUI : HYView
             var count = _objectContainerPool!.Get(entity).objectsPackedEntities?.Count ?? 0;
             Report(string.Format(StackCountFormat, name, count, _itemStacksPool!.Get(entity).maxItemsCount));
         }
+    }
+
+    // One text per whole frame rate, made the first time it is shown, so the running label allocates nothing.
+    private static string FpsText(float fps)
+    {
+        var whole = (int)MathF.Round(fps, MidpointRounding.AwayFromZero);
+        if ((uint)whole >= (uint)FpsTexts.Length) return string.Format(FpsFormat, fps);
+        return FpsTexts[whole] ??= string.Format(FpsFormat, whole);
     }
 
     private void BroadcastLoadNext() => _eventsService?.Broadcast(HYEvents.Scene__LoadNext);
