@@ -8,6 +8,7 @@ using Halyard.Tags.Runtime;
 using Halyard.UI.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Ecs;
+using Ironbar.Engine.Graphs;
 using Ironbar.Engine.Preferences;
 using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
@@ -29,7 +30,7 @@ namespace Ironbar.Game.Root;
 /// nothing: an error ends that callback, the engine logs it, and the next step or frame starts again
 /// from the first system. A root whose creation failed never initialises (the base sees to that).
 /// </summary>
-public sealed class ContextRoot : HYContextRoot
+public sealed partial class ContextRoot : HYContextRoot
 {
     public const string PreInitMessage = "Context Root Pre Init";
     public const string TargetFramerateMessage = "Target Framerate: {0}";
@@ -87,6 +88,8 @@ public sealed class ContextRoot : HYContextRoot
 
     protected override void Awake()
     {
+        // Before the level flow's graph is read from content.
+        GameGraphTypes.Register(GraphTypeRegistry.Shared);
         if (_dataFolder.Length > 0) _databases = LoadDataAssets();
         base.Awake();
     }
@@ -176,7 +179,12 @@ public sealed class ContextRoot : HYContextRoot
 
         _lateUpdateSystems.Inject();
         _lateUpdateSystems.Init();
+
+        AddDevelopmentOverlay();
     }
+
+    // Development builds only: the frame rate, the version and the developer console.
+    partial void AddDevelopmentOverlay();
 
     protected override void FixedUpdate()
     {
