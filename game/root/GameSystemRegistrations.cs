@@ -1,6 +1,8 @@
 using Halyard.ECS.Physics3D.Runtime;
 using Ironbar.Engine.Ecs;
+using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Timers;
+using Ironbar.Game.Save.Ids;
 
 namespace Ironbar.Game.Root;
 
@@ -216,11 +218,11 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] SavedEntityIdSystems() =>
     [
-        // new GenerateIDSystem<StartCashSpawner>(sceneName: true, fullName: true, transformParameters: false, creationTime: false),
-        // new GenerateIDSystem<TutorialController>(sceneName: true, fullName: true, transformParameters: false, creationTime: false),
-        // new GenerateIDSystem<Building>(sceneName: true, fullName: true, transformParameters: true, creationTime: false),
-        // new GenerateIDSystem<Prisoner>(sceneName: true, fullName: false, transformParameters: false, creationTime: true),
-        // new GenerateIDSystem<ObjectsContainer>(sceneName: true, fullName: true, transformParameters: true, creationTime: false),
+        new GenerateIDSystem<StartCashSpawner>(sceneName: true, fullName: true, transformParameters: false, creationTime: false),
+        new GenerateIDSystem<TutorialController>(sceneName: true, fullName: true, transformParameters: false, creationTime: false),
+        new GenerateIDSystem<Building>(sceneName: true, fullName: true, transformParameters: true, creationTime: false),
+        new GenerateIDSystem<Prisoner>(sceneName: true, fullName: false, transformParameters: false, creationTime: true),
+        new GenerateIDSystem<ObjectsContainer>(sceneName: true, fullName: true, transformParameters: true, creationTime: false),
     ];
 
     private static IEcsSystem[] LoadSavedStateSystems() =>
