@@ -3,6 +3,7 @@ using Ironbar.Engine.Ecs;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Timers;
 using Ironbar.Game.Save.Ids;
+using Ironbar.Game.Save.Systems;
 
 namespace Ironbar.Game.Root;
 
@@ -227,17 +228,17 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] LoadSavedStateSystems() =>
     [
-        // new SetPlayerPositionSystem(),
+        new SetPlayerPositionSystem(),
         // new LoadPlayerParameterSystem<UpgradeStackCapacity>(parameter: PlayerParameter.StackCapacity),
         // new LoadPlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed),
-        // new LoadWaterPumpAutoSystem(),
-        // new LoadTutorialControllerSystem(),
-        // new LoadStartCashSpawnerSystem(),
-        // new LoadEarlyUnlockSystem(),
-        // new LoadUpgradableSystem(),
-        // new LoadDropZonesSystem(),
-        // new LoadObjectsContainersSystem(),
-        // new LoadPrisonersSystem(),
+        new LoadWaterPumpAutoSystem(),
+        new LoadTutorialControllerSystem(),
+        new LoadStartCashSpawnerSystem(),
+        new LoadEarlyUnlockSystem(),
+        new LoadUpgradableSystem(),
+        new LoadDropZonesSystem(),
+        new LoadObjectsContainersSystem(),
+        new LoadPrisonersSystem(),
         // new UpdatePetSystem(),
     ];
 
@@ -424,14 +425,14 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] SaveSystems() =>
     [
-        // new SaveTutorialControllerSystem(),
-        // new SaveStartCashSpawnerSystem(),
-        // new SaveEarlyUnlockSystem(),
-        // new SaveUpgradableSystem(),
-        // new SaveDropZonesSystem(),
-        // new SaveObjectsContainersSystem(),
-        // new CleanSavedPrisonersSystem(),
-        // new SavePrisonersSystem(),
+        new SaveTutorialControllerSystem(),
+        new SaveStartCashSpawnerSystem(),
+        new SaveEarlyUnlockSystem(),
+        new SaveUpgradableSystem(),
+        new SaveDropZonesSystem(),
+        new SaveObjectsContainersSystem(),
+        new CleanSavedPrisonersSystem(),
+        new SavePrisonersSystem(),
     ];
 
     public void AddUpdateSystems(EcsSystemGroup systems)
