@@ -97,7 +97,8 @@ public sealed class SaveRoundTripTests : IDisposable
     }
 
     /// <summary>A prisoner in its cell, as the reception leaves one, with the days and look given.</summary>
-    internal static int SpawnPrisoner(SaveLevelSession s, string cellPath, int days, int look, int body, int haircut)
+    /// <param name="cellPath">The cell, or null for a prisoner that has none yet.</param>
+    internal static int SpawnPrisoner(SaveLevelSession s, string? cellPath, int days, int look, int body, int haircut)
     {
         Assert.True(s.PoolsService.Spawn(HYPrefabs.Units__Prisoner, new HYPrefabSpawnSettings(), out var instance));
         Assert.True(HYEntityMappingService.GetEntity(instance, s.World, out var prisoner));
@@ -107,9 +108,12 @@ public sealed class SaveRoundTripTests : IDisposable
         skin.skinParts![look].currentBodyPart = body;
         skin.skinParts[look].currentHaircut = haircut;
         ComponentsExtensions.SetState(ref skin, PrisonerSkinState.Prisoner, notChanged: false);
-        var cell = s.Entity(cellPath);
-        s.World.GetPool<HasAttached<Jail>>().Add(prisoner).attachedEntity = PackedEntity.Pack(s.World, cell);
-        s.World.GetPool<HasAttached<Prisoner>>().Add(cell).attachedEntity = PackedEntity.Pack(s.World, prisoner);
+        if (cellPath is not null)
+        {
+            var cell = s.Entity(cellPath);
+            s.World.GetPool<HasAttached<Jail>>().Add(prisoner).attachedEntity = PackedEntity.Pack(s.World, cell);
+            s.World.GetPool<HasAttached<Prisoner>>().Add(cell).attachedEntity = PackedEntity.Pack(s.World, prisoner);
+        }
         var states = s.World.GetPool<HasState<PrisonerState>>();
         if (!states.Has(prisoner)) states.Add(prisoner);
         ComponentsExtensions.SetState(ref states.Get(prisoner), PrisonerState.Freeroam);
