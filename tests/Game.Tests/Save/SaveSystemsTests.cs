@@ -85,4 +85,27 @@ public sealed class SaveSystemsTests : IDisposable
 
         Assert.DoesNotContain(_s.Save.PrisonerContainers.containers, r => r.id == id);
     }
+
+    [Fact]
+    public void AStepInWhichNothingChangedAllocatesNothingAndWritesNothing()
+    {
+        SaveRoundTripTests.SpawnPrisoner(_s, "Cell Block/Cell 03", days: 2, look: 1, body: 1, haircut: 0);
+        _s.Step(3);
+        var fixedStep = _s.Root.FixedUpdateSystems!;
+        var writes = _store.GetString(DropZonesContainers.Key, "");
+        fixedStep.Run();
+        _s.Save.OnUpdate();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            fixedStep.Run();
+            _s.Save.OnUpdate();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(writes, _store.GetString(DropZonesContainers.Key, ""));
+        Assert.All(new ISaveContainer[] { _s.Save.PrisonerContainers, _s.Save.DropZonesContainers, _s.Save.TutorialControllerContainer }, c => Assert.False(c.IsDirty));
+    }
 }
