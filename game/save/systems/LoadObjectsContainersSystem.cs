@@ -31,8 +31,8 @@ public sealed class LoadObjectsContainersSystem : HYECSSystem
     // Spawns go straight to the framework's pools; the entity pool's markers come from its callbacks on them.
     [HYInject] private readonly IHYPoolsService? _poolsService = null;
 
-    // Objects already spawned for a container whose load is still unfinished, by entity.
-    private readonly Dictionary<int, int> _spawnedSoFar = new();
+    // Objects already spawned for a container whose load is still unfinished; by handle, so a reused entity index starts afresh.
+    private readonly Dictionary<PackedEntity, int> _spawnedSoFar = new();
 
     public override void Tick(ref EcsSystemGroup group)
     {
@@ -45,16 +45,17 @@ public sealed class LoadObjectsContainersSystem : HYECSSystem
                 _loadedPool!.Add(entity);
                 continue;
             }
-            if (Respawn(entity, id, SavedValueLimits.ObjectsCount(record.objectsCount, entity, id, _limitPool!)))
+            var handle = PackedEntity.Pack(_world!, entity);
+            if (Respawn(entity, handle, id, SavedValueLimits.ObjectsCount(record.objectsCount, entity, id, _limitPool!)))
             {
-                _spawnedSoFar.Remove(entity);
+                _spawnedSoFar.Remove(handle);
                 _loadedPool!.Add(entity);
             }
         }
     }
 
     /// <returns>False when a spawn failed; the count so far is kept for the next try.</returns>
-    private bool Respawn(int entity, int id, int count)
+    private bool Respawn(int entity, PackedEntity handle, int id, int count)
     {
         ref var spawner = ref _spawnerPool!.Get(entity);
         var spawnPoint = spawner.spawnPoint;
@@ -65,12 +66,12 @@ public sealed class LoadObjectsContainersSystem : HYECSSystem
         }
         if (_poolsService is null) return false;
         var settings = new HYPrefabSpawnSettings(spawnPoint.Position, spawnPoint.Rotation, spawnPoint);
-        _spawnedSoFar.TryGetValue(entity, out var spawned);
+        _spawnedSoFar.TryGetValue(handle, out var spawned);
         for (; spawned < count; spawned++)
         {
             if (!_poolsService.Spawn(spawner.prefab, settings, out var instance))
             {
-                _spawnedSoFar[entity] = spawned;
+                _spawnedSoFar[handle] = spawned;
                 return false;
             }
             Append(entity, instance);

@@ -6,6 +6,7 @@ using Ironbar.Engine.Ecs;
 using Ironbar.Engine.Logging;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Enums;
+using Ironbar.Game.Data.Records;
 using Ironbar.Game.Data.Utils;
 
 namespace Ironbar.Game.Save.Systems;
@@ -100,8 +101,18 @@ public sealed class LoadPrisonersSystem : HYECSSystem
         state.previousState = record.newPrisoner ? PrisonerState.Reception : PrisonerState.None;
     }
 
-    /// <summary>The saved look, when the template still has it; otherwise the look drawn at spawn stays.</summary>
+    /// <summary>The saved look when the template still has it, else the look drawn at spawn; shown in the prison outfit.</summary>
     private static void RestoreLook(ref PrisonerSkin skin, PrisonerContainer record)
+    {
+        RestoreSavedLook(ref skin, record);
+        skin.generated = true;
+        var looks = skin.skinParts;
+        if (looks is null || (uint)skin.currentSkinParts >= (uint)looks.Length || !CanShow(looks[skin.currentSkinParts])) return;
+        ComponentsExtensions.SetState(ref skin, PrisonerSkinState.Prisoner, notChanged: false);
+    }
+
+    /// <returns>False, with one warning, when the template no longer has the saved look.</returns>
+    private static bool RestoreSavedLook(ref PrisonerSkin skin, PrisonerContainer record)
     {
         var saved = record.prisonerSkinValue;
         var index = saved.currentSkinParts;
@@ -109,27 +120,29 @@ public sealed class LoadPrisonersSystem : HYECSSystem
         if (looks is null || (uint)index >= (uint)looks.Length || saved.skinParts is null || (uint)index >= (uint)saved.skinParts.Length)
         {
             Log.Warning($"Saved look {index} of prisoner {record.id} is not in its outfit list; the drawn look is kept.");
-            return;
+            return false;
         }
         var savedLook = saved.skinParts[index];
         ref var look = ref looks[index];
         if ((uint)savedLook.currentBodyPart >= (uint)(look.bodyParts?.Length ?? 0) || (uint)savedLook.currentHaircut >= (uint)(look.haircuts?.Length ?? 0))
         {
             Log.Warning($"Saved body {savedLook.currentBodyPart} or haircut {savedLook.currentHaircut} of prisoner {record.id} is not in its outfit; the drawn look is kept.");
-            return;
+            return false;
         }
-        // Hide the look drawn at spawn before the saved one shows.
-        if ((uint)skin.currentSkinParts < (uint)looks.Length && looks[skin.currentSkinParts].bodyParts is not null)
+        // The look drawn at spawn is hidden before the saved one shows.
+        if ((uint)skin.currentSkinParts < (uint)looks.Length && CanShow(looks[skin.currentSkinParts]))
             looks[skin.currentSkinParts].SetState(PrisonerSkinState.None);
         skin.currentSkinParts = index;
         look.currentBodyPart = savedLook.currentBodyPart;
         look.currentHaircut = savedLook.currentHaircut;
         look.generated = true;
-        // Forces the outfit to show even when the drawn look was already in it.
+        // Shown afresh in the outfit, even when the drawn look already wore it.
         skin.currentSkinState = PrisonerSkinState.None;
-        ComponentsExtensions.SetState(ref skin, PrisonerSkinState.Prisoner, notChanged: false);
-        skin.generated = true;
+        return true;
     }
+
+    private static bool CanShow(in SkinParts look) =>
+        (uint)look.currentBodyPart < (uint)(look.bodyParts?.Length ?? 0) && (uint)look.currentHaircut < (uint)(look.haircuts?.Length ?? 0);
 
     private bool JailExists(int id)
     {
