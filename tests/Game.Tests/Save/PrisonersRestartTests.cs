@@ -72,4 +72,32 @@ public sealed class PrisonersRestartTests : IDisposable
         Assert.Equal(8, session.Save.PrisonerContainers.containers.Select(r => r.id).Distinct().Count());
         Assert.All(prisoners, p => Assert.Equal(PrisonerState.Freeroam, session.Get<HasState<PrisonerState>>(p).state));
     }
+
+    [Fact]
+    public void ASavedPrisonerWhoseCellIsTakenComesBackAtTheOriginWithoutACellAndIsNotSavedAgain()
+    {
+        var first = new SaveLevelSession(_store, SaveRoundTripTests.LevelFolder);
+        var a = SaveRoundTripTests.SpawnPrisoner(first, Cell(5), days: 4, look: 0, body: 0, haircut: 0);
+        var b = SaveRoundTripTests.SpawnPrisoner(first, Cell(6), days: 9, look: 1, body: 1, haircut: 1);
+        first.Step(2);
+        var (idA, idB) = (first.Get<HasID>(a).id, first.Get<HasID>(b).id);
+        // The second prisoner's record is moved to the first one's cell, as an older save could hold it.
+        var records = first.Save.Load(PrisonerContainers.Key, new PrisonerContainers());
+        records.containers.Single(r => r.id == idB).attachedJailID = first.Get<HasID>(first.Entity(Cell(5))).id;
+        first.Save.Save(PrisonerContainers.Key, records);
+
+        var second = new SaveLevelSession(_store, SaveRoundTripTests.LevelFolder);
+        var prisoners = second.World.Filter<HasID>().Inc<Prisoner>().End();
+        var byId = new Dictionary<int, int>();
+        foreach (var p in prisoners) byId[second.Get<HasID>(p).id] = p;
+
+        Assert.True(second.Get<HasAttached<Prisoner>>(second.Entity(Cell(5))).attachedEntity.Unpack(second.World, out var inCell));
+        Assert.Equal(byId[idA], inCell);
+        var homeless = byId[idB];
+        Assert.False(second.Has<HasAttached<Jail>>(homeless));
+        Assert.Equal(System.Numerics.Vector3.Zero, second.Get<TransformRef>(homeless).instance.Position);
+        Assert.Equal(9, second.Get<Prisoner>(homeless).imprisonmentDays);
+        second.Step();
+        Assert.Equal([idA], second.Save.PrisonerContainers.containers.Select(r => r.id));
+    }
 }
