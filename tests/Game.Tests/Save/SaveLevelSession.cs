@@ -1,3 +1,4 @@
+using System.Numerics;
 using Halyard.Core.Runtime;
 using Halyard.ECS.Runtime;
 using Halyard.Generated;
@@ -5,6 +6,7 @@ using Halyard.Pools.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Content;
 using Ironbar.Engine.Ecs;
+using Ironbar.Engine.Navigation;
 using Ironbar.Engine.Preferences;
 using Ironbar.Game.Root;
 using Ironbar.Game.Save;
@@ -27,6 +29,10 @@ public sealed class SaveLevelSession
         HYEntityMappingService.Clean();
         Host.Loop.Content = new ContentLibrary(new DirectoryContentSource(contentFolder), GameContentTypes.Register(new ContentTypeRegistry()));
         SaveService.DefaultStore = store;
+        // The player walks on one flat floor under the whole level.
+        var floor = new NavAreaSource();
+        floor.Floors.Add(new NavBox(new Vector3(10f, -0.5f, 10f), new Vector3(80f, 1f, 80f)));
+        NavMesh.Bake(floor);
 
         var go = new GameObject("Context Root");
         go.SetActive(false);

@@ -108,4 +108,17 @@ public sealed class SaveSystemsTests : IDisposable
         Assert.Equal(writes, _store.GetString(DropZonesContainers.Key, ""));
         Assert.All(new ISaveContainer[] { _s.Save.PrisonerContainers, _s.Save.DropZonesContainers, _s.Save.TutorialControllerContainer }, c => Assert.False(c.IsDirty));
     }
+
+    [Fact]
+    public void OnAFreshInstallThePlayerStartsAtTheStartPointAndOnceTheTutorialIsPastStepOneAtTheSpawnPoint()
+    {
+        var player = _s.Entity("Player");
+        Assert.True(_s.Has<PlayerPositionApplied>(player));
+        Assert.Equal(new System.Numerics.Vector3(1, 0, 1), _s.Get<TransformRef>(player).instance.Position);
+
+        _s.Save.TutorialControllerContainer.UpdateContainer(_s.Get<HasID>(_s.Entity("Tutorial")).id, 2, false, false);
+        _s.Save.OnUpdate();
+        var later = new SaveLevelSession(_store, SaveRoundTripTests.LevelFolder);
+        Assert.Equal(new System.Numerics.Vector3(5, 0, 5), later.Get<TransformRef>(later.Entity("Player")).instance.Position);
+    }
 }
