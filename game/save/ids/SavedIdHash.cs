@@ -13,35 +13,43 @@ public static class SavedIdHash
 
     public static int Of(ReadOnlySpan<char> text)
     {
-        uint h1 = Seed, h2 = Seed;
-        var even = true;
-        foreach (var c in text)
-        {
-            // A zero unit ends the text.
-            if (c == '\0') break;
-            if (even) h1 = unchecked((h1 * 33) ^ c);
-            else h2 = unchecked((h2 * 33) ^ c);
-            even = !even;
-        }
-        return Combine(h1, h2);
+        var sums = new Sums();
+        sums.Add(text);
+        return sums.Result;
     }
 
+    /// <summary>The same hash over the builder's chunks, without making a string.</summary>
     public static int Of(StringBuilder text)
     {
-        uint h1 = Seed, h2 = Seed;
-        var even = true;
+        var sums = new Sums();
         foreach (var chunk in text.GetChunks())
-        {
-            foreach (var c in chunk.Span)
-            {
-                if (c == '\0') return Combine(h1, h2);
-                if (even) h1 = unchecked((h1 * 33) ^ c);
-                else h2 = unchecked((h2 * 33) ^ c);
-                even = !even;
-            }
-        }
-        return Combine(h1, h2);
+            if (!sums.Add(chunk.Span)) break;
+        return sums.Result;
     }
 
-    private static int Combine(uint h1, uint h2) => unchecked((int)(h1 + h2 * Multiplier));
+    private struct Sums
+    {
+        private uint _h1 = Seed;
+        private uint _h2 = Seed;
+        private bool _odd;
+
+        public Sums()
+        {
+        }
+
+        public readonly int Result => unchecked((int)(_h1 + _h2 * Multiplier));
+
+        /// <returns>False once a zero unit has ended the text.</returns>
+        public bool Add(ReadOnlySpan<char> units)
+        {
+            foreach (var c in units)
+            {
+                if (c == '\0') return false;
+                if (_odd) _h2 = unchecked((_h2 * 33) ^ c);
+                else _h1 = unchecked((_h1 * 33) ^ c);
+                _odd = !_odd;
+            }
+            return true;
+        }
+    }
 }
