@@ -15,7 +15,7 @@ public static class Humanoid
     public static ModelRecipe Body(ModelRecipe r, HumanoidLook look)
     {
         var w = look.TorsoWidth;
-        var armX = 0.25f + 0.11f * w;
+        var armX = 0.21f * w + (look.RoundTorso ? 0.1f : 0.075f);
         r.Capsule(0.17f, 0.88f, V(-0.1f, 0.44f, 0f), look.Legs)
          .Capsule(0.17f, 0.88f, V(0.1f, 0.44f, 0f), look.Legs)
          .Box(V(0.15f, 0.08f, 0.24f), V(-0.1f, 0.04f, 0.03f), look.Shoes)
