@@ -20,10 +20,19 @@ public sealed class KitModel : Behaviour
             Log.Error($"'{GameObject.Name}' asks for the art-kit model '{model}', which does not exist.", this);
             return;
         }
-        // A clone of a live object already carries the renderers.
+        // A clone of a live object already carries the renderers, with copies of the meshes and materials:
+        // they are pointed back at the shared ones so that the renderer can batch them.
         var existing = GameObject.GetComponents<MeshRenderer>();
+        var reused = false;
         foreach (var renderer in existing)
-            if (built.Pieces.Length > 0 && renderer.Mesh == built.Pieces[0].Mesh) return;
+            foreach (var piece in built.Pieces)
+                if (renderer.Mesh.Name == piece.Mesh.Name)
+                {
+                    renderer.Mesh = piece.Mesh;
+                    renderer.Material = ArtMaterials.For(piece.Surface);
+                    reused = true;
+                }
+        if (reused) return;
         foreach (var piece in built.Pieces)
         {
             var renderer = GameObject.AddComponent<MeshRenderer>();

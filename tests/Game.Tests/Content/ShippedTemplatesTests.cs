@@ -8,6 +8,7 @@ using Ironbar.Engine.Physics;
 using Ironbar.Engine.Rendering;
 using Ironbar.Game.Art;
 using Ironbar.Game.Data.Components;
+using Ironbar.Game.Data.Utils;
 
 namespace Ironbar.Game.Tests.Content;
 
@@ -73,7 +74,7 @@ public sealed class ShippedTemplatesTests : IClassFixture<ShippedTemplatesFixtur
         Assert.Equal(tag, _content.Get<TagRef>(item).tag!._Name);
         var collider = (BoxCollider)_content.Get<ColliderRef>(item).instance!;
         Assert.True(collider.IsTrigger);
-        Assert.Equal(12, collider.Layer);
+        Assert.Equal(GameLayers.Item, collider.Layer);
         Assert.False(_content.Get<TrailRendererRef>(item).instance!.Enabled);
         _content.Pools.Despawn(item);
     }
@@ -102,11 +103,11 @@ public sealed class ShippedTemplatesTests : IClassFixture<ShippedTemplatesFixtur
     }
 
     [Theory]
-    [InlineData("Units/Prisoner", 3.2f, 0.35f, 10)]
-    [InlineData("Units/ReceptionMinion", 3.6f, 0.3f, 9)]
-    [InlineData("Units/ExitMinions", 3.6f, 0.3f, 9)]
-    [InlineData("Units/DishMinion", 3.8f, 0.3f, 9)]
-    [InlineData("Pets/Corgi", 6.5f, 0.25f, 11)]
+    [InlineData("Units/Prisoner", 3.2f, 0.35f, GameLayers.Prisoner)]
+    [InlineData("Units/ReceptionMinion", 3.6f, 0.3f, GameLayers.Minion)]
+    [InlineData("Units/ExitMinions", 3.6f, 0.3f, GameLayers.Minion)]
+    [InlineData("Units/DishMinion", 3.8f, 0.3f, GameLayers.Minion)]
+    [InlineData("Pets/Corgi", 6.5f, 0.25f, GameLayers.Pet)]
     public void WalkersMoveAtTheirSpeedWithTheirRadiusOnTheirLayer(string template, float speed, float radius, int layer)
     {
         var walker = _content.Spawn(Prefab(template));
