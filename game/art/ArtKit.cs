@@ -9,9 +9,9 @@ namespace Ironbar.Game.Art;
 public static class ArtKit
 {
     /// <summary>The most triangles one model may have; the frame budget is counted from these.</summary>
-    public const int ItemBudget = 400;
-    public const int CharacterBudget = 1600;
-    public const int BuildingBudget = 4000;
+    public const int ItemBudget = 300;
+    public const int CharacterBudget = 1000;
+    public const int BuildingBudget = 2000;
 
     private static readonly Dictionary<string, ModelRecipe> s_recipes = CreateRecipes();
     private static readonly Dictionary<string, ArtModel> s_models = new(StringComparer.Ordinal);

@@ -46,7 +46,9 @@ public sealed class ArtModel
     private static Mesh UnitMesh(ModelPart part, out Vector3 scale)
     {
         var size = part.Size;
-        var small = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) <= LowPolyMeshes.SmallPartSize;
+        // Round parts are judged by their girth: a thin limb looks as round at six sides whatever its length.
+        var girth = part.Shape is PartShape.Sphere or PartShape.Box ? MathF.Max(size.X, MathF.Max(size.Y, size.Z)) : MathF.Max(size.X, size.Z);
+        var small = girth <= LowPolyMeshes.SmallPartSize;
         if (part.Shape != PartShape.Capsule)
         {
             scale = size;
