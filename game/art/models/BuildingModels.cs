@@ -25,6 +25,33 @@ public static class BuildingModels
         AddGym(kit);
         AddQuarry(kit);
         AddGates(kit);
+        AddPrisonVariants(kit);
+    }
+
+    /// <summary>The shell pieces of prisons 2 to 4: prison 1's recipes in each prison's own colours, named "Prison{n}/...".</summary>
+    private static void AddPrisonVariants(ModelCatalog kit)
+    {
+        var shells = new[] { "Buildings/Wall", "Buildings/LowWall", "Buildings/Roof", "Buildings/Floor", "Buildings/Cell/0", "Buildings/Cell/1", "Buildings/Cell/2", "Buildings/Cell/3", "Buildings/Cell/4", "Buildings/NextPrisonGate" };
+        var prisons = new (int Number, Color Floor, Color Path, Color Wall, Color Trim, Color Roof)[]
+        {
+            (2, Palette.GraniteFloor, Palette.Darker(Palette.GraniteFloor, 0.1f), Palette.GraniteWall, Palette.GraniteTrim, Palette.GraniteRock),
+            (3, Palette.HarborFloor, Palette.Boardwalk, Palette.HarborWall, Palette.HarborTrim, Palette.HarborTrim),
+            (4, Palette.IronpeakFloor, Palette.Darker(Palette.IronpeakFloor, 0.15f), Palette.IronpeakWall, Palette.Hazard, Palette.HazardDark),
+        };
+        foreach (var prison in prisons)
+        {
+            var map = new Dictionary<Color, Color>
+            {
+                [Palette.DustbowlFloor] = prison.Floor,
+                [Palette.DustbowlPath] = prison.Path,
+                [Palette.DustbowlWall] = prison.Wall,
+                [Palette.DustbowlTrim] = prison.Trim,
+                [Palette.DustbowlRoof] = prison.Roof,
+                [Palette.Darker(Palette.DustbowlRoof, 0.3f)] = Palette.Darker(prison.Roof, 0.3f),
+            };
+            foreach (var shell in shells)
+                kit.Add(kit[shell].Recoloured($"Prison{prison.Number}/{shell}", c => map.TryGetValue(c, out var swapped) ? swapped : c));
+        }
     }
 
     /// <summary>A box with the 0.06 m darker trim on its top edge.</summary>

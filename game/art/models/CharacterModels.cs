@@ -30,6 +30,9 @@ public static class CharacterModels
             var civilian = new HumanoidLook(skin, Civilian[v], v == 2 ? skin : Civilian[v], Palette.Jeans, Shoes);
             AddOutfits(kit, $"Prisoners/Body{v}", civilian, new HumanoidLook(skin, Palette.Jumpsuit, Palette.Jumpsuit, Palette.Jumpsuit, Shoes),
                 v == 1 ? r => r.Ellipsoid(V(0.30f, 0.16f, 0.12f), V(0f, 1.42f, -0.16f), Civilian[1]) : null);
+            // Prison 4 dresses its prisoners in black-and-white rings.
+            kit.New($"Prisoners/Body{v}/PrisonStriped").Include(Humanoid.Body(new ModelRecipe("striped"),
+                new HumanoidLook(skin, Palette.White, Palette.White, Palette.White, Shoes) { Stripes = Palette.HazardDark }), default, PrisonerScale);
         }
         AddUniques(kit);
         AddWarden(kit);

@@ -104,6 +104,19 @@ public sealed class ArtKitTests
         Assert.Same(ArtKit.Get("Markers/Pad/Sell"), pad);
     }
 
+    [Theory]
+    [InlineData("Prison2/Buildings/Cell/1", "#6E747B")]
+    [InlineData("Prison3/Buildings/Wall", "#E8F0F5")]
+    [InlineData("Prison4/Buildings/Wall", "#3B4048")]
+    public void LaterPrisonsBuildTheSameShellsInTheirOwnWallColour(string name, string wall)
+    {
+        var colours = ArtKit.Get(name).Pieces.SelectMany(p => p.Mesh.Colors!).ToHashSet();
+
+        Assert.Contains(Palette.Hex(wall), colours);
+        Assert.DoesNotContain(Palette.DustbowlWall, colours);
+        Assert.Equal(ArtKit.Get(name[8..]).TriangleCount, ArtKit.Get(name).TriangleCount);
+    }
+
     [Fact]
     public void AnUnknownModelIsAClearError()
     {
