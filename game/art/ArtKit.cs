@@ -42,6 +42,12 @@ public static class ArtKit
     public static ArtModel Get(string name) =>
         TryGet(name, out var model) ? model : throw new KeyNotFoundException($"The art kit has no model '{name}'.");
 
+    /// <summary>Builds every model now, at start-up, so that no mesh is made while the game runs.</summary>
+    public static void BuildAll()
+    {
+        foreach (var name in s_recipes.Keys) Get(name);
+    }
+
     /// <summary>The budget a model is held to, by the family its name starts with.</summary>
     public static int BudgetOf(string name)
     {

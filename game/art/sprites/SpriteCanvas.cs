@@ -24,13 +24,19 @@ public sealed class SpriteCanvas
     public Texture Texture => _texture;
 
     /// <summary>Paints a shape given by its signed distance (negative inside, in 128-unit coordinates).</summary>
-    public SpriteCanvas Shape(Func<Vector2, float> distance, Color fill, bool outline = true)
+    public SpriteCanvas Shape(Func<Vector2, float> distance, Color fill, bool outline = true) => Shape(distance, fill, outline, 0f, 0f, 128f, 128f);
+
+    /// <summary>As <see cref="Shape(Func{Vector2, float}, Color, bool)"/>, looking only inside a box known to hold the shape.</summary>
+    private SpriteCanvas Shape(Func<Vector2, float> distance, Color fill, bool outline, float minX, float minY, float maxX, float maxY)
     {
         var size = _texture.Width;
         var ink = outline ? Outline : 0f;
-        for (var py = 0; py < size; py++)
+        var pad = ink + 2f;
+        int x0 = Math.Max(0, (int)((minX - pad) * _scale)), x1 = Math.Min(size, (int)MathF.Ceiling((maxX + pad) * _scale));
+        int y0 = Math.Max(0, (int)((minY - pad) * _scale)), y1 = Math.Min(size, (int)MathF.Ceiling((maxY + pad) * _scale));
+        for (var py = y0; py < y1; py++)
         {
-            for (var px = 0; px < size; px++)
+            for (var px = x0; px < x1; px++)
             {
                 var p = new Vector2((px + 0.5f) / _scale, (py + 0.5f) / _scale);
                 var d = distance(p) * _scale;
@@ -48,10 +54,10 @@ public sealed class SpriteCanvas
     }
 
     public SpriteCanvas Circle(float x, float y, float r, Color fill, bool outline = true) =>
-        Shape(p => Vector2.Distance(p, new Vector2(x, y)) - r, fill, outline);
+        Shape(p => Vector2.Distance(p, new Vector2(x, y)) - r, fill, outline, x - r, y - r, x + r, y + r);
 
     public SpriteCanvas Ring(float x, float y, float r, float width, Color fill, bool outline = true) =>
-        Shape(p => MathF.Abs(Vector2.Distance(p, new Vector2(x, y)) - r) - width / 2f, fill, outline);
+        Shape(p => MathF.Abs(Vector2.Distance(p, new Vector2(x, y)) - r) - width / 2f, fill, outline, x - r - width, y - r - width, x + r + width, y + r + width);
 
     /// <summary>A box centred on (x, y), <paramref name="w"/> by <paramref name="h"/>, rounded by <paramref name="radius"/>, turned by <paramref name="degrees"/>.</summary>
     public SpriteCanvas Box(float x, float y, float w, float h, Color fill, float radius = 4f, float degrees = 0f, bool outline = true)
@@ -66,16 +72,24 @@ public sealed class SpriteCanvas
             var dy = MathF.Abs(q.Y) - (h / 2f - radius);
             var outside = new Vector2(MathF.Max(dx, 0f), MathF.Max(dy, 0f)).Length();
             return outside + MathF.Min(MathF.Max(dx, dy), 0f) - radius;
-        }, fill, outline);
+        }, fill, outline, x - (w + h) / 2f, y - (w + h) / 2f, x + (w + h) / 2f, y + (w + h) / 2f);
     }
 
     /// <summary>A thick line with round ends.</summary>
     public SpriteCanvas Line(float x0, float y0, float x1, float y1, float width, Color fill, bool outline = true) =>
-        Shape(p => SegmentDistance(p, new Vector2(x0, y0), new Vector2(x1, y1)) - width / 2f, fill, outline);
+        Shape(p => SegmentDistance(p, new Vector2(x0, y0), new Vector2(x1, y1)) - width / 2f, fill, outline,
+            MathF.Min(x0, x1) - width, MathF.Min(y0, y1) - width, MathF.Max(x0, x1) + width, MathF.Max(y0, y1) + width);
 
     /// <summary>A convex polygon, corners in either winding.</summary>
     public SpriteCanvas Polygon(Color fill, bool outline, params Vector2[] corners)
     {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var corner in corners)
+        {
+            min = Vector2.Min(min, corner);
+            max = Vector2.Max(max, corner);
+        }
         return Shape(p =>
         {
             var inside = true;
@@ -89,7 +103,7 @@ public sealed class SpriteCanvas
                 edge = MathF.Min(edge, SegmentDistance(p, a, b));
             }
             return inside ? -edge : edge;
-        }, fill, outline);
+        }, fill, outline, min.X, min.Y, max.X, max.Y);
     }
 
     public SpriteCanvas Triangle(Vector2 a, Vector2 b, Vector2 c, Color fill, bool outline = true) => Polygon(fill, outline, a, b, c);

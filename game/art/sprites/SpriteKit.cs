@@ -33,6 +33,12 @@ public static class SpriteKit
         }
     }
 
+    /// <summary>Draws every sprite now, at start-up, so that none is drawn while the game runs.</summary>
+    public static void DrawAll()
+    {
+        foreach (var name in s_drawings.Keys) Get(name);
+    }
+
     public static Sprite Get(string name) =>
         TryGet(name, out var sprite) ? sprite : throw new KeyNotFoundException($"The sprite kit has no sprite '{name}'.");
 
