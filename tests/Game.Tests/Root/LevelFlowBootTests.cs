@@ -123,7 +123,8 @@ public sealed class LevelFlowBootTests
         Assert.NotNull(container.Resolve<HYEventsDatabase>());
         Assert.NotNull(container.Resolve<HYPoolsDatabase>());
         Assert.Equal(11, container.Resolve<HYTagsDatabase>()!.Groups.Length);
-        Assert.True(container.Resolve<IHYPoolsService>()!.IsInitialized);
+        // The pools load one shipped template per frame.
+        Assert.True(h.Host.RunUntil(() => container.Resolve<IHYPoolsService>()!.IsInitialized, 120));
     }
 
     [Fact]
