@@ -6,6 +6,7 @@ using Halyard.Tags.Runtime;
 using Halyard.UI.Runtime;
 using Ironbar.Engine.Content;
 using Ironbar.Game.Data.Databases;
+using Ironbar.Game.Art;
 
 namespace Ironbar.Game.Data.Loading;
 
@@ -50,6 +51,8 @@ public static class DataAssetCatalog
     /// </summary>
     public static IReadOnlyList<HYDatabase> LoadAll(string dataFolder, IContentSource content)
     {
+        // The files name our sprites and clips, so those are made first.
+        GeneratedAssetsSetup.EnsureRegistered();
         var assets = new List<HYDatabase>(Entries.Count);
         var problems = new List<string>();
         foreach (var entry in Entries)
