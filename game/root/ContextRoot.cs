@@ -143,6 +143,8 @@ public sealed class ContextRoot : HYContextRoot
 
     protected override void FixedUpdate()
     {
+        // Everything the step saves is committed by the save pass in one go.
+        _saveService!.BeginStep();
         _fixedUpdateSystems?.Run();
         _saveService!.OnUpdate();
     }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Halyard.Core.Runtime;
+using Ironbar.Engine.Logging;
 using Ironbar.Engine.Preferences;
 
 namespace Ironbar.Game.Save;
@@ -28,7 +28,7 @@ internal sealed class SaveRecordReader
         if (record is not null) return record;
 
         var aside = KeepAside(key, text);
-        HYDebug.LogWarning(aside is null
+        Log.Warning(aside is null
             ? $"Saved record \"{key}\" could not be read ({problem}); the default is used."
             : $"Saved record \"{key}\" could not be read ({problem}); its text was kept under \"{aside}\" and the default is used.");
         return SaveJson.Deserialize<T>(defaultText)!;
@@ -69,7 +69,7 @@ internal sealed class SaveRecordReader
         }
         catch (PreferencesStoreException e)
         {
-            HYDebug.LogException(e);
+            Log.Exception(e);
             return null;
         }
         finally

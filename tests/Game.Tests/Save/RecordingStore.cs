@@ -9,6 +9,9 @@ public sealed class RecordingStore : IPreferencesStore
 
     public List<string> Writes { get; } = new();
 
+    /// <summary>Writes refused because of <see cref="FailWritesOf"/>.</summary>
+    public int FailedWrites { get; private set; }
+
     /// <summary>Writes of keys that start with this fail as a full disk would.</summary>
     public string? FailWritesOf { get; set; }
 
@@ -41,7 +44,10 @@ public sealed class RecordingStore : IPreferencesStore
     private void Record(string key)
     {
         if (FailWritesOf != null && key.StartsWith(FailWritesOf, StringComparison.Ordinal))
+        {
+            FailedWrites++;
             throw new PreferencesStoreException($"Could not write \"{key}\" to the save file.");
+        }
         Writes.Add(key);
     }
 }
