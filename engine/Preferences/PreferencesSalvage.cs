@@ -35,9 +35,9 @@ internal static class PreferencesSalvage
             }.ToString();
             using var connection = new SqliteConnection(connectionString);
             connection.Open();
-            // From both ends: a damaged page in the middle stops a scan, not the other one.
             unreadable = Scan(connection, PreferenceRows.SelectSql + ";", entries);
-            Scan(connection, PreferenceRows.SelectSql + " ORDER BY key DESC;", entries);
+            Seek(connection, entries, ascending: true);
+            Seek(connection, entries, ascending: false);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
         {
@@ -72,9 +72,69 @@ internal static class PreferencesSalvage
         }
         catch (SqliteException)
         {
-            // A damaged page ends this scan.
+            // A damaged page ends the scan.
         }
         return unreadable;
+    }
+
+    /// <summary>
+    /// Reads on in key order from many starting points, so one damaged page loses only its own
+    /// entries: a read that stops at a damaged page starts again a little further on, at keys built
+    /// from the last one read, and one from each letter reaches what lies behind a lost branch.
+    /// </summary>
+    private static void Seek(SqliteConnection connection, Dictionary<string, PreferenceEntry> entries, bool ascending)
+    {
+        var starts = new Queue<string>();
+        var tried = new HashSet<string>(StringComparer.Ordinal);
+        starts.Enqueue(ascending ? "" : "\uFFFF");
+        for (var c = ' '; c <= '~'; c++) starts.Enqueue(c.ToString());
+
+        using var command = connection.CreateCommand();
+        command.CommandText = PreferenceRows.SelectSql +
+                              (ascending ? " WHERE key >= $start ORDER BY key;" : " WHERE key < $start ORDER BY key DESC;");
+        var start = command.Parameters.Add("$start", SqliteType.Text);
+        // Every start adds at most one read past what is known, so this bounds the work on any file.
+        var budget = 20_000;
+        while (starts.Count > 0 && budget-- > 0)
+        {
+            var from = starts.Dequeue();
+            if (!tried.Add(from)) continue;
+            start.Value = from;
+            string? last = null;
+            try
+            {
+                using var reader = command.ExecuteReader();
+                while (reader.Read())
+                {
+                    if (!PreferenceRows.TryRead(reader, out var key, out var entry, out _)) continue;
+                    last = key;
+                    // Known from here on: an earlier read went this way.
+                    if (!entries.TryAdd(key, entry)) break;
+                }
+                continue;
+            }
+            catch (SqliteException)
+            {
+                // A damaged page: go on past it.
+            }
+            foreach (var next in PointsPast(last ?? from, ascending)) starts.Enqueue(next);
+        }
+    }
+
+    /// <summary>Keys past <paramref name="key"/> in reading order, each further away than the last.</summary>
+    private static IEnumerable<string> PointsPast(string key, bool ascending)
+    {
+        for (var length = key.Length; length > 0; length--)
+        {
+            var prefix = key[..length];
+            if (!ascending)
+            {
+                if (length < key.Length) yield return prefix;
+                continue;
+            }
+            var last = prefix[^1];
+            if (last < char.MaxValue) yield return prefix[..^1] + (char)(last + 1);
+        }
     }
 
     private static bool TryCopy(string from, string to)
@@ -125,6 +185,16 @@ internal static class PreferencesSalvage
         {
             header[56] = header[57] = header[58] = 0;
             header[59] = 1;
+        }
+        // A cut file is still announced at its old size, which makes every read of it fail.
+        var pages = stream.Length / (pageSize == 1 ? 65536 : soundPageSize ? pageSize : 4096);
+        var announced = (long)header[28] << 24 | (long)header[29] << 16 | (long)header[30] << 8 | header[31];
+        if (announced > pages && !hasJournal)
+        {
+            header[28] = (byte)(pages >> 24);
+            header[29] = (byte)(pages >> 16);
+            header[30] = (byte)(pages >> 8);
+            header[31] = (byte)pages;
         }
         stream.Position = 0;
         stream.Write(header);

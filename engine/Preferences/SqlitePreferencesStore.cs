@@ -257,7 +257,9 @@ public sealed class SqlitePreferencesStore : PreferencesStore
             var check = ExecuteScalarText("PRAGMA integrity_check;");
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
             {
-                reason = "it failed its integrity check: " + check;
+                // The report names every damaged page; the first finding says enough.
+                var lines = check.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                reason = "it failed its integrity check: " + string.Join(" ", lines.Take(2));
                 return false;
             }
             Execute("PRAGMA journal_mode = WAL;");
