@@ -32,7 +32,11 @@ public sealed class Bootloader : Behaviour
             await Routine.NextFrame();
         }
         await operation;
-        if (!operation.Succeeded) return;
+        if (!operation.Succeeded)
+        {
+            StartupFailure.Report(operation.Error ?? $"The scene '{contextScene}' could not be loaded.");
+            return;
+        }
 
         SetSlider(1f);
         await Routine.NextFrame();

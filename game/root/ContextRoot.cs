@@ -8,6 +8,7 @@ using Halyard.Tags.Runtime;
 using Halyard.UI.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Ecs;
+using Ironbar.Engine.Logging;
 using Ironbar.Engine.Preferences;
 using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
@@ -68,8 +69,19 @@ public sealed class ContextRoot : HYContextRoot
 
     protected override void Awake()
     {
-        if (_dataFolder.Length > 0) _databases = LoadDataAssets();
-        base.Awake();
+        // The one place start-up errors are caught: the player is shown the cause in the window
+        // instead of a black screen. The root then stays uncreated and disables itself.
+        try
+        {
+            if (_dataFolder.Length > 0) _databases = LoadDataAssets();
+            base.Awake();
+        }
+        catch (Exception e)
+        {
+            FailCreation();
+            Log.Exception(e, this);
+            StartupFailure.Report(e.Message);
+        }
     }
 
     protected override void PreInit()
