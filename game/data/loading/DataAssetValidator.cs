@@ -12,7 +12,8 @@ namespace Ironbar.Game.Data.Loading;
 /// </summary>
 public static class DataAssetValidator
 {
-    public static List<string> FindProblems(IEnumerable<HYDatabase> assets, IContentSource content)
+    /// <param name="fileOf">The file an asset was read from, so a problem names it; null for an asset built in code.</param>
+    public static List<string> FindProblems(IEnumerable<HYDatabase> assets, IContentSource content, Func<HYDatabase, string?>? fileOf = null)
     {
         var problems = new List<string>();
         var found = new List<string>();
@@ -21,8 +22,10 @@ public static class DataAssetValidator
             found.Clear();
             if (asset is IValidatedDataAsset validated) validated.Validate(found);
             FrameworkDatabaseChecks.Validate(asset, content, found);
+            if (found.Count == 0) continue;
+            var name = fileOf?.Invoke(asset) is { } file ? file : $"\"{asset.Title}\"";
             foreach (var problem in found)
-                problems.Add($"Data asset \"{asset.Title}\": {problem}.");
+                problems.Add($"Data asset {name}: {problem}.");
         }
         return problems;
     }

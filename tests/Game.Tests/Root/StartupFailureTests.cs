@@ -36,18 +36,21 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Contains("db_prisons", error.Message);
     }
 
-    [Fact]
-    public void AContextSceneThatCannotBeLoadedIsReported()
+    [Theory]
+    [InlineData("Missing", "The boot scene's context scene 'Missing' could not be loaded")]
+    [InlineData("", "The boot scene's Bootloader names no context scene")]
+    public void AContextSceneThatCannotBeLoadedIsReportedOnceWithWhoAskedForIt(string contextScene, string expected)
     {
-        var content = new MemoryContentSource().Add("Boot", """
+        var content = new MemoryContentSource().Add("Boot", $$"""
             { "kind": "scene", "objects": [
-                { "name": "Bootloader", "components": [ { "type": "Bootloader", "fields": { "contextScene": "Missing" } } ] } ] }
+                { "name": "Bootloader", "components": [ { "type": "Bootloader", "fields": { "contextScene": "{{contextScene}}" } } ] } ] }
             """);
         using var h = new StartUpHarness(content: content);
         h.Scenes.LoadSceneAsync("Boot", setActive: true);
         h.Host.Step(6);
 
         Assert.NotNull(StartupFailure.Cause);
-        Assert.Contains("Missing", StartupFailure.Cause);
+        Assert.StartsWith(expected, StartupFailure.Cause);
+        Assert.Single(h.Errors());
     }
 }

@@ -57,8 +57,8 @@ public class DataAssetValidationTests
         {
             File.WriteAllText(Path.Combine(folder, "db_jail_upgrade_data.json"), """{ "upgradeParameters": [] }""");
             var ex = Assert.Throws<DataAssetException>(() => DataAssetCatalog.LoadAll(folder, ShippedContent));
-            Assert.Contains("Data asset db_audio: the file", ex.Message);
-            Assert.Contains("Data asset \"Jail Upgrade Data\": the level table upgradeParameters is empty.", ex.Message);
+            Assert.Contains("Data asset db_audio.json: the file", ex.Message);
+            Assert.Contains("Data asset db_jail_upgrade_data.json: the level table upgradeParameters is empty.", ex.Message);
         }
         finally
         {
