@@ -36,6 +36,8 @@ public sealed class SaveService : IHYService
     private readonly ISaveContainer[] _written = new ISaveContainer[8];
     private IPreferencesTransaction? _step;
     private bool _stepFailed;
+    // The step's own try counts as the pass's turn.
+    private bool _stepTried;
     private int _atomicDepth;
     private bool _atomicWriteFailed;
     // One line per run of failures; a failing disk would otherwise log every step.
@@ -170,6 +172,7 @@ public sealed class SaveService : IHYService
     public void BeginStep()
     {
         if (_step != null || _store.InTransaction || _retry.IsWaiting) return;
+        _stepTried = true;
         if (!TryBegin(out _step)) return;
         WritePending();
     }
@@ -181,10 +184,12 @@ public sealed class SaveService : IHYService
     public void OnUpdate()
     {
         var transaction = _step;
+        var tried = _stepTried;
         _step = null;
+        _stepTried = false;
         if (transaction == null)
         {
-            if (!_retry.TakeTurn()) return;
+            if (tried || !_retry.TakeTurn()) return;
             if (_pending.Count == 0 && (LockSaving || !AnyContainerDirty())) return;
             if (!TryBegin(out transaction)) return;
             _step = transaction;

@@ -12,7 +12,7 @@ public sealed class RecordingStore : IPreferencesStore
     /// <summary>Writes refused because of <see cref="FailWritesOf"/>.</summary>
     public int FailedWrites { get; private set; }
 
-    /// <summary>Writes of keys that start with this fail as a full disk would.</summary>
+    /// <summary>Writes of keys that start with this fail as a full disk would; "" fails every write and transaction, as a file another program holds.</summary>
     public string? FailWritesOf { get; set; }
 
     public bool InTransaction => _inner.InTransaction;
@@ -38,7 +38,15 @@ public sealed class RecordingStore : IPreferencesStore
         Checkpoints++;
         _inner.Checkpoint();
     }
-    public IPreferencesTransaction BeginTransaction() => _inner.BeginTransaction();
+    public IPreferencesTransaction BeginTransaction()
+    {
+        if (FailWritesOf == "")
+        {
+            FailedWrites++;
+            throw new PreferencesStoreException("Could not start a save transaction: the file is in use by another program.");
+        }
+        return _inner.BeginTransaction();
+    }
     public void Dispose() => _inner.Dispose();
 
     private void Record(string key)
