@@ -132,6 +132,12 @@ public sealed class DamagedSaveFileTests : IDisposable
                 Assert.Equal(damagedBytes, File.ReadAllBytes(store.MovedAsidePath!));
                 Assert.Equal(1, _log.Count(LogLevel.Warning));
             }
+            if (damage.StartsWith("row ", StringComparison.Ordinal))
+            {
+                // Left in the file, skipped, told once.
+                Assert.Equal(1, store.SkippedRows);
+                Assert.Equal(1, _log.Count(LogLevel.Warning));
+            }
             Assert.Equal(0, _log.Count(LogLevel.Error) + _log.Count(LogLevel.Exception));
             store.SetInt("AFTER_DAMAGE", 1);
         }
