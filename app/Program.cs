@@ -59,13 +59,13 @@ public static class Program
         catch (PreferencesLockedException locked)
         {
             Log.Error(locked.Message);
-            ShowAndWait(locked.Message);
+            ShowAndWait(locked.Message, args);
             return 2;
         }
         catch (PreferencesStoreException failed)
         {
             Log.Exception(failed);
-            ShowAndWait(FatalText("The save file cannot be opened: " + failed.Message));
+            ShowAndWait(FatalText("The save file cannot be opened: " + failed.Message), args);
             return 1;
         }
 
@@ -217,13 +217,23 @@ public static class Program
         return null;
     }
 
-    /// <summary>Tells the player why the game cannot start, in a window when one can be opened, and waits for it to be closed.</summary>
-    private static void ShowAndWait(string message)
+    /// <summary>
+    /// Tells the player why the game cannot start, in a window when one can be opened, and waits for it
+    /// to be closed; with "--screenshot FILE" it saves a frame of it instead.
+    /// </summary>
+    private static void ShowAndWait(string message, string[] args)
     {
         Console.Error.WriteLine($"Ironbar: {message}");
         var window = GameWindow.TryOpen(new WindowOptions { Audio = false, Width = 900, Height = 300 }, EngineLoop.Current, out _);
         if (window == null) return;
         window.UI.Add(WindowMessage.FullScreen(message));
+        if (args.Length > 1 && args[0] == "--screenshot")
+        {
+            for (var i = 0; i < 3; i++) window.Frame(1f / 60f);
+            window.CaptureFrame(1f / 60f).SavePpm(args[1]);
+            window.Dispose();
+            return;
+        }
         window.Run();
     }
 }
