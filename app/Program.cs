@@ -224,10 +224,13 @@ public static class Program
     private static void ShowAndWait(string message, string[] args)
     {
         Console.Error.WriteLine($"Ironbar: {message}");
-        var window = GameWindow.TryOpen(new WindowOptions { Audio = false, Width = 900, Height = 300 }, EngineLoop.Current, out _);
+        var screenshot = args.Length > 1 && args[0] == "--screenshot";
+        // A screenshot run is a test's child process: it leaves the focus where it is.
+        var options = new WindowOptions { Audio = false, Width = 900, Height = 300, TakeFocus = !screenshot };
+        var window = GameWindow.TryOpen(options, EngineLoop.Current, out _);
         if (window == null) return;
         window.UI.Add(WindowMessage.FullScreen(message));
-        if (args.Length > 1 && args[0] == "--screenshot")
+        if (screenshot)
         {
             for (var i = 0; i < 3; i++) window.Frame(1f / 60f);
             window.CaptureFrame(1f / 60f).SavePpm(args[1]);
