@@ -9,6 +9,7 @@ using Halyard.UI.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Ecs;
 using Ironbar.Engine.Graphs;
+using Ironbar.Engine.Logging;
 using Ironbar.Engine.Preferences;
 using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
@@ -88,10 +89,21 @@ public sealed partial class ContextRoot : HYContextRoot
 
     protected override void Awake()
     {
-        // Before the level flow's graph is read from content.
-        GameGraphTypes.Register(GraphTypeRegistry.Shared);
-        if (_dataFolder.Length > 0) _databases = LoadDataAssets();
-        base.Awake();
+        // The one place start-up errors are caught: the player is shown the cause in the window
+        // instead of a black screen. The root then stays uncreated and disables itself.
+        try
+        {
+            // Before the level flow's graph is read from content.
+            GameGraphTypes.Register(GraphTypeRegistry.Shared);
+            if (_dataFolder.Length > 0) _databases = LoadDataAssets();
+            base.Awake();
+        }
+        catch (Exception e)
+        {
+            FailCreation();
+            Log.Exception(e, this);
+            StartupFailure.Report(e.Message);
+        }
     }
 
     protected override void PreInit()
@@ -188,6 +200,8 @@ public sealed partial class ContextRoot : HYContextRoot
 
     protected override void FixedUpdate()
     {
+        // Everything the step saves is committed by the save pass in one go.
+        _saveService!.BeginStep();
         // Ahead of the systems, so the movement of this step reads this frame's keys and stick.
         _inputFeed?.Update(EngineLoop.Current.Input);
         _fixedUpdateSystems?.Run();

@@ -60,9 +60,11 @@ internal sealed class SaveRecordReader
         while (_store.HasKey(aside = key + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture))) n++;
 
         // Moving it away means the next start does not find it again.
-        var ownTransaction = _store.InTransaction ? null : _store.BeginTransaction();
+        IPreferencesTransaction? ownTransaction = null;
         try
         {
+            // A file another program holds refuses the transaction itself.
+            ownTransaction = _store.InTransaction ? null : _store.BeginTransaction();
             _store.SetString(aside, text);
             _store.DeleteKey(key);
             ownTransaction?.Commit();

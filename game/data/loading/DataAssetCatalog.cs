@@ -54,6 +54,7 @@ public static class DataAssetCatalog
         // The files name our sprites and clips, so those are made first.
         GeneratedAssetsSetup.EnsureRegistered();
         var assets = new List<HYDatabase>(Entries.Count);
+        var files = new Dictionary<HYDatabase, string>(ReferenceEqualityComparer.Instance);
         var problems = new List<string>();
         foreach (var entry in Entries)
         {
@@ -62,22 +63,27 @@ public static class DataAssetCatalog
                 assets.Add(entry.Build!());
                 continue;
             }
-            var path = Path.Combine(dataFolder, entry.FileName + ".json");
+            var file = entry.FileName + ".json";
+            var path = Path.Combine(dataFolder, file);
             if (!File.Exists(path))
             {
-                problems.Add($"Data asset {entry.FileName}: the file {path} is missing.");
+                problems.Add(Directory.Exists(path)
+                    ? $"Data asset {file}: {path} is a folder, not a file."
+                    : $"Data asset {file}: the file {path} is missing.");
                 continue;
             }
             try
             {
-                assets.Add(DataAssetLoader.Load(entry.Type, File.ReadAllText(path), entry.FileName));
+                var asset = DataAssetLoader.Load(entry.Type, File.ReadAllText(path), file);
+                assets.Add(asset);
+                files[asset] = file;
             }
             catch (DataAssetException ex)
             {
                 problems.Add(ex.Message);
             }
         }
-        problems.AddRange(DataAssetValidator.FindProblems(assets, content));
+        problems.AddRange(DataAssetValidator.FindProblems(assets, content, asset => files.GetValueOrDefault(asset)));
         if (problems.Count > 0)
             throw new DataAssetException("The game data cannot start:\n" + string.Join("\n", problems));
         return assets;
