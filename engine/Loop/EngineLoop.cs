@@ -1,3 +1,4 @@
+using Ironbar.Engine.Ads;
 using Ironbar.Engine.Async;
 using Ironbar.Engine.Audio;
 using Ironbar.Engine.Content;
@@ -59,6 +60,9 @@ public sealed class EngineLoop
 
     /// <summary>Every sound of this loop; silent until a window gives it a device, which then also advances it each frame.</summary>
     public AudioMixer Audio { get; } = new();
+
+    /// <summary>The stand-in advertising's full-screen ads and banner; a window draws them over the UI.</summary>
+    public AdScreen AdScreen { get; } = new();
 
     /// <summary>Content by address: templates, data assets, scene files. Defaults to the "content" folder next to the program.</summary>
     public ContentLibrary Content { get; set; }

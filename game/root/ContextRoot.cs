@@ -6,6 +6,8 @@ using Halyard.Pools.Runtime;
 using Halyard.Scenes.Runtime;
 using Halyard.Tags.Runtime;
 using Halyard.UI.Runtime;
+using Ironbar.Game.Ads;
+using Ironbar.Game.Analytics;
 using Ironbar.Engine;
 using Ironbar.Engine.Ecs;
 using Ironbar.Engine.Preferences;
@@ -44,6 +46,9 @@ public sealed class ContextRoot : HYContextRoot
     [NotAuthored] private IHYAnalyticsService? _analyticsService;
     [NotAuthored] private EntitiesPoolService? _poolService;
     [NotAuthored] private SaveService? _saveService;
+    [NotAuthored] private IAdsService? _adsService;
+    [NotAuthored] private InterstitialControllerService? _interstitialControllerService;
+    [NotAuthored] private BannerControllerService? _bannerControllerService;
     [NotAuthored] private AudioService? _audioService;
 
     [NotAuthored] private PreferencesCheckpointTimer? _checkpointTimer;
@@ -103,6 +108,10 @@ public sealed class ContextRoot : HYContextRoot
         container.Bind<SaveService>(new SaveService());
         // Statistics, vibration, settings, ads, the interstitial and banner controllers,
         // video-ads analytics, prison revenue and audio come here, in that order.
+        container.Bind<IAdsService>(new AdsService());
+        container.Bind<InterstitialControllerService>(new InterstitialControllerService());
+        container.Bind<BannerControllerService>(new BannerControllerService());
+        container.Bind<SendVideoAdsAnalyticsService>(new SendVideoAdsAnalyticsService());
         container.Bind<PrisonRevenueService>(new PrisonRevenueService());
         container.Bind<AudioService>(new AudioService());
 
@@ -120,6 +129,9 @@ public sealed class ContextRoot : HYContextRoot
         _eventsService = container.Resolve<IHYEventsService>();
         _poolService = container.Resolve<EntitiesPoolService>();
         _saveService = container.Resolve<SaveService>()!;
+        _adsService = container.Resolve<IAdsService>();
+        _interstitialControllerService = container.Resolve<InterstitialControllerService>();
+        _bannerControllerService = container.Resolve<BannerControllerService>();
         _audioService = container.Resolve<AudioService>();
         _checkpointTimer = SaveService.DefaultStore is { } store ? new PreferencesCheckpointTimer(store) : null;
         // The scenes service only loads levels, so each of its loads is a level change.
@@ -136,12 +148,12 @@ public sealed class ContextRoot : HYContextRoot
         // The lists fill the systems' service fields by type, so their order carries nothing; the
         // services still to come join them at their places.
         Registrations.AddFixedUpdateSystems(_fixedUpdateSystems);
-        _fixedUpdateSystems.Inject(_eventsService, _poolService, _scenesService, _saveService, _analyticsService, _audioService);
+        _fixedUpdateSystems.Inject(_eventsService, _poolService, _scenesService, _saveService, _analyticsService, _adsService, _audioService);
         _fixedUpdateSystems.Init();
 
         // Built only now, so every fixed-step system has finished its set-up before a per-frame one exists.
         Registrations.AddUpdateSystems(_updateSystems);
-        _updateSystems.Inject(_eventsService, _poolService, _scenesService, _analyticsService, _saveService, _audioService);
+        _updateSystems.Inject(_eventsService, _poolService, _scenesService, _analyticsService, _saveService, _adsService, _audioService);
         _updateSystems.Init();
 
         _lateUpdateSystems.Inject();
@@ -158,7 +170,10 @@ public sealed class ContextRoot : HYContextRoot
     {
         _updateSystems?.Run();
         _checkpointTimer?.Advance(Time.DeltaTime);
+        _interstitialControllerService?.UpdateInterstitialTimer();
+        _bannerControllerService?.UpdateBannerTimer();
         _audioService?.Update();
+        _adsService?.CheckRewardedAdReady();
     }
 
     protected override void LateUpdate()

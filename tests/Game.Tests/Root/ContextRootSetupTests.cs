@@ -7,6 +7,8 @@ using Halyard.Scenes.Runtime;
 using Halyard.Tags.Runtime;
 using Halyard.UI.Runtime;
 using Ironbar.Engine.Logging;
+using Ironbar.Game.Ads;
+using Ironbar.Game.Analytics;
 using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
@@ -21,6 +23,7 @@ public sealed class ContextRootSetupTests
     [
         typeof(IHYScenesService), typeof(IHYUIService), typeof(IHYTagsService), typeof(IHYWorldsService),
         typeof(IHYEventsService), typeof(IHYAnalyticsService), typeof(IHYPoolsService), typeof(EntitiesPoolService), typeof(SaveService),
+        typeof(IAdsService), typeof(InterstitialControllerService), typeof(BannerControllerService), typeof(SendVideoAdsAnalyticsService),
         typeof(PrisonRevenueService), typeof(AudioService),
     ];
 
@@ -28,6 +31,7 @@ public sealed class ContextRootSetupTests
     [
         typeof(HYScenesService), typeof(HYUIService), typeof(HYTagsService), typeof(HYWorldsService),
         typeof(HYEventsService), typeof(HYAnalyticsService), typeof(HYPoolsService), typeof(EntitiesPoolService), typeof(SaveService),
+        typeof(AdsService), typeof(InterstitialControllerService), typeof(BannerControllerService), typeof(SendVideoAdsAnalyticsService),
         typeof(PrisonRevenueService), typeof(AudioService),
     ];
 
