@@ -6,11 +6,12 @@ using Halyard.Pools.Runtime;
 using Halyard.Scenes.Runtime;
 using Halyard.Tags.Runtime;
 using Halyard.UI.Runtime;
-using Ironbar.Game.Ads;
-using Ironbar.Game.Analytics;
 using Ironbar.Engine;
 using Ironbar.Engine.Ecs;
 using Ironbar.Engine.Preferences;
+using Ironbar.Game.Ads;
+using Ironbar.Game.Analytics;
+using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
 using Ironbar.Game.Services;
@@ -122,6 +123,9 @@ public sealed class ContextRoot : HYContextRoot
     {
         _analyticsService = container.Resolve<IHYAnalyticsService>()!;
         _analyticsService.RegisterProvider(new HYAnalyticsProvider());
+        _analyticsService.RegisterProvider(new ProductAnalyticsProvider(container.Resolve<SdkSettings>()?.ProductAnalyticsApiId ?? ""));
+        _analyticsService.RegisterProvider(AttributionAnalyticsProvider.InstanceObject);
+        _analyticsService.RegisterProvider(MobileAnalyticsProvider.InstanceObject);
         _analyticsService.Connect(null);
 
         _worldsService = container.Resolve<IHYWorldsService>()!;
