@@ -232,19 +232,15 @@ public sealed class StandInAdMediation : IAdMediationSdk
         var closed = false;
         _closeShowing = () => closed = true;
         var closeAt = outcome == StandInAdOutcome.CloseEarly ? AdSeconds * 0.5f : 0f;
-        var rewarded = false;
         while (!closed)
         {
             await Routine.NextFrame();
             _screen.Tick(Time.UnscaledDeltaTime);
-            if (format == AdFormat.Rewarded && !rewarded && _screen.SecondsLeft <= 0f && outcome == StandInAdOutcome.Watch)
-            {
-                rewarded = true;
-                callbacks.RaiseReceivedReward(unit, new AdReward(RewardLabel, 1), Info(unit));
-            }
             // Headless nobody clicks: the script closes the ad.
             if (!_screen.IsPresented && _screen.SecondsLeft <= closeAt) closed = true;
         }
+        // Watched to the end: the reward comes as the ad closes, before it is hidden.
+        if (format == AdFormat.Rewarded && _screen.SecondsLeft <= 0f) callbacks.RaiseReceivedReward(unit, new AdReward(RewardLabel, 1), Info(unit));
         _closeShowing = null;
         _screen.Dismiss();
         _screen.IsBannerVisible = _bannerShown;
