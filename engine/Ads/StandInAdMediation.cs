@@ -14,6 +14,7 @@ public sealed class StandInAdMediation : IAdMediationSdk
 {
     public const string NetworkName = "Ironbar Sponsors";
     public const string RewardLabel = "reward";
+    public const float BannerRefreshSeconds = 30f;
 
     private static readonly string[] Sponsors = ["Bolt & Bar Locksmiths", "Grey Stripe Tailors", "Warden's Coffee", "Tin Cup Canteen"];
 
@@ -177,6 +178,8 @@ public sealed class StandInAdMediation : IAdMediationSdk
             if (TakeFailure(AdFormat.Banner))
             {
                 Banner.RaiseLoadFailed(unit, new AdError(204, "no fill"));
+                // A banner is refreshed by the mediation itself, never by the game.
+                Routine.DelayedCall(BannerRefreshSeconds, LoadBanner, unscaled: true);
                 return;
             }
             _screen.BannerSponsor = NextSponsor();
