@@ -91,7 +91,7 @@ public sealed class InterstitialControllerService : IHYService
     public void RestartTimer(float secondsLeft) => Restart(_interstitialDelay, secondsLeft < 0f ? 0f : _interstitialDelay - secondsLeft);
 
     /// <summary>Finishing the first level's drop step brings the first interstitial close.</summary>
-    public void SetTimerValue(Halyard.Events.Runtime.HYEvent @event, int levelIndex, TutorialStep tutorialStep, int tutorialStepIndex)
+    public void SetTimerValue(HYEvent @event, int levelIndex, TutorialStep tutorialStep, int tutorialStepIndex)
     {
         if (levelIndex != 0 || tutorialStep != TutorialStep.DropResource || tutorialStepIndex != TimerTutorialStepIndex) return;
         LaunchTimer();
