@@ -2,6 +2,7 @@ using System.Globalization;
 using Halyard.Core.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Logging;
+using Ironbar.Engine.Analytics;
 using Ironbar.Engine.Preferences;
 using Ironbar.Engine.UI;
 using Ironbar.Game.Root;
@@ -73,6 +74,8 @@ public static class Program
         {
             // The save service is created inside the context root's set-up and takes this store.
             SaveService.DefaultStore = store;
+            // The analytics stand-ins keep their records next to the save file, and nowhere else.
+            AnalyticsRecordFolder.Current = Path.Combine(PreferencesPaths.DefaultDirectory(), AnalyticsRecordFolder.FolderName);
             return Run(args);
         }
         finally

@@ -11,6 +11,9 @@ using Ironbar.Engine.Ecs;
 using Ironbar.Engine.Graphs;
 using Ironbar.Engine.Logging;
 using Ironbar.Engine.Preferences;
+using Ironbar.Game.Ads;
+using Ironbar.Game.Analytics;
+using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
 using Ironbar.Game.Services;
@@ -58,6 +61,9 @@ public sealed partial class ContextRoot : HYContextRoot
     [NotAuthored] private TechService? _techService;
     [NotAuthored] private SettingsService? _settingsService;
     [NotAuthored] private VibrationsService? _vibrationsService;
+    [NotAuthored] private IAdsService? _adsService;
+    [NotAuthored] private InterstitialControllerService? _interstitialControllerService;
+    [NotAuthored] private BannerControllerService? _bannerControllerService;
     [NotAuthored] private AudioService? _audioService;
 
     [NotAuthored] private DesktopInputFeed? _inputFeed;
@@ -138,7 +144,10 @@ public sealed partial class ContextRoot : HYContextRoot
         container.Bind<TechService>(new TechService());
         container.Bind<VibrationsService>(new VibrationsService());
         container.Bind<SettingsService>(new SettingsService());
-        // Ads, the interstitial and banner controllers and video-ads analytics come here, in that order.
+        container.Bind<IAdsService>(new AdsService());
+        container.Bind<InterstitialControllerService>(new InterstitialControllerService());
+        container.Bind<BannerControllerService>(new BannerControllerService());
+        container.Bind<SendVideoAdsAnalyticsService>(new SendVideoAdsAnalyticsService());
         container.Bind<PrisonRevenueService>(new PrisonRevenueService());
         container.Bind<AudioService>(new AudioService());
 
@@ -149,6 +158,9 @@ public sealed partial class ContextRoot : HYContextRoot
     {
         _analyticsService = container.Resolve<IHYAnalyticsService>()!;
         _analyticsService.RegisterProvider(new HYAnalyticsProvider());
+        _analyticsService.RegisterProvider(new ProductAnalyticsProvider(container.Resolve<SdkSettings>()?.ProductAnalyticsApiId ?? ""));
+        _analyticsService.RegisterProvider(AttributionAnalyticsProvider.InstanceObject);
+        _analyticsService.RegisterProvider(MobileAnalyticsProvider.InstanceObject);
         _analyticsService.Connect(null);
 
         _worldsService = container.Resolve<IHYWorldsService>()!;
@@ -162,6 +174,9 @@ public sealed partial class ContextRoot : HYContextRoot
         _techService = container.Resolve<TechService>();
         _settingsService = container.Resolve<SettingsService>();
         _vibrationsService = container.Resolve<VibrationsService>();
+        _adsService = container.Resolve<IAdsService>();
+        _interstitialControllerService = container.Resolve<InterstitialControllerService>();
+        _bannerControllerService = container.Resolve<BannerControllerService>();
         _audioService = container.Resolve<AudioService>();
         if (_inputService is not null) _inputFeed = new DesktopInputFeed(_inputService);
         _checkpointTimer = SaveService.DefaultStore is { } store ? new PreferencesCheckpointTimer(store) : null;
@@ -180,13 +195,13 @@ public sealed partial class ContextRoot : HYContextRoot
         // services still to come join them at their places.
         Registrations.AddFixedUpdateSystems(_fixedUpdateSystems);
         _fixedUpdateSystems.Inject(_eventsService, _inputService, _inventoryService, _poolService, _playerParametersService, _scenesService,
-            _saveService, _analyticsService, _techService, _settingsService, _vibrationsService, _audioService);
+            _saveService, _analyticsService, _techService, _settingsService, _vibrationsService, _adsService, _audioService);
         _fixedUpdateSystems.Init();
 
         // Built only now, so every fixed-step system has finished its set-up before a per-frame one exists.
         Registrations.AddUpdateSystems(_updateSystems);
         _updateSystems.Inject(_eventsService, _inventoryService, _poolService, _playerParametersService, _scenesService, _analyticsService,
-            _saveService, _techService, _settingsService, _vibrationsService, _audioService);
+            _saveService, _techService, _settingsService, _vibrationsService, _adsService, _audioService);
         _updateSystems.Init();
 
         _lateUpdateSystems.Inject();
@@ -213,7 +228,10 @@ public sealed partial class ContextRoot : HYContextRoot
         _updateSystems?.Run();
         _techService?.UpdateGameTimer(Time.DeltaTime);
         _checkpointTimer?.Advance(Time.DeltaTime);
+        _interstitialControllerService?.UpdateInterstitialTimer();
+        _bannerControllerService?.UpdateBannerTimer();
         _audioService?.Update();
+        _adsService?.CheckRewardedAdReady();
     }
 
     protected override void LateUpdate()

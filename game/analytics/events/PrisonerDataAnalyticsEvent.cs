@@ -1,21 +1,15 @@
-using Halyard.Analytics.Runtime;
+namespace Ironbar.Game.Analytics;
 
-namespace Ironbar.Game.Analytics.Events;
-
-public sealed class PrisonerDataAnalyticsEvent : HYCustomAnalyticsEvent
+public sealed class PrisonerDataAnalyticsEvent : GameAnalyticsEvent
 {
-    private readonly List<HYAnalyticsParameter> _parameters = new();
-
     public PrisonerDataAnalyticsEvent(int levelNumber, string levelName, int levelCount, int registration, int freedom)
     {
-        _parameters.Add(EventParameters.Long("level_number", levelNumber));
-        _parameters.Add(EventParameters.Text("level_name", levelName));
-        _parameters.Add(EventParameters.Long("level_count", levelCount));
-        _parameters.Add(EventParameters.Long("registration", registration));
-        _parameters.Add(EventParameters.Long("freedom", freedom));
+        Add("level_number", levelNumber);
+        Add("level_name", levelName);
+        Add("level_count", levelCount);
+        Add("registration", registration);
+        Add("freedom", freedom);
     }
 
     public override string Name => "prisoner_data";
-
-    public override IReadOnlyList<HYAnalyticsParameter> AnalyticsParameters => _parameters;
 }

@@ -3,7 +3,7 @@ using Halyard.Core.Runtime;
 using Halyard.Graphs.Runtime;
 using Halyard.Scenes.Runtime;
 using Ironbar.Engine.Graphs;
-using Ironbar.Game.Analytics.Events;
+using Ironbar.Game.Analytics;
 
 namespace Ironbar.Game.Data.LevelFlow;
 

@@ -6,7 +6,7 @@ using Halyard.Graphs.Runtime;
 using Halyard.Scenes.Runtime;
 using Ironbar.Engine.Clock;
 using Ironbar.Engine.Graphs;
-using Ironbar.Game.Analytics.Events;
+using Ironbar.Game.Analytics;
 using Ironbar.Game.Save;
 
 namespace Ironbar.Game.Data.LevelFlow;

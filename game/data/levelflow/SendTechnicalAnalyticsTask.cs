@@ -2,7 +2,7 @@ using Halyard.Analytics.Runtime;
 using Halyard.Core.Runtime;
 using Halyard.Graphs.Runtime;
 using Ironbar.Engine.Graphs;
-using Ironbar.Game.Analytics.Events;
+using Ironbar.Game.Analytics;
 
 namespace Ironbar.Game.Data.LevelFlow;
 

@@ -43,6 +43,7 @@ public static class DataAssetCatalog
         DataAssetSource.File<ShowerUpgradeData>("db_shower_upgrade_data"),
         DataAssetSource.File<JailUpgradeData>("db_jail_upgrade_data"),
         DataAssetSource.File<PlayerParametersUpgradeData>("db_player_parameters_upgrade_data"),
+        DataAssetSource.File<SdkSettings>("sdk_settings"),
     };
 
     /// <summary>
