@@ -1,5 +1,6 @@
 using Ironbar.Engine.Preferences;
 using Microsoft.Data.Sqlite;
+using Ironbar.Tests.Support;
 
 namespace Ironbar.Engine.Tests.Preferences;
 
@@ -103,7 +104,8 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         using var first = SqlitePreferencesStore.Open(_directory.Path);
         first.SetInt("A", 1);
 
-        using var second = CrashChild.Locate().Start(_directory.Path, withoutFileLocks: true);
+        using var second = ChildProgram.Locate("PrefsCrashChild").Start([_directory.Path],
+            new Dictionary<string, string> { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" });
         Assert.True(second.WaitForExit(TimeSpan.FromSeconds(30)), "the second copy was not refused");
         Assert.Equal(2, second.ExitCode);
         Assert.Contains("already running", second.StandardError.ReadToEnd());

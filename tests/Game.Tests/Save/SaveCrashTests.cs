@@ -1,6 +1,7 @@
 using Ironbar.Engine.Preferences;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Save;
+using Ironbar.Tests.Support;
 
 namespace Ironbar.Game.Tests.Save;
 
@@ -30,7 +31,7 @@ public sealed class SaveCrashTests : IDisposable
     [Fact]
     public void EveryRestartAfterAKillRestoresAtLeastTheLastConfirmedSavePass()
     {
-        var child = SaveCrashChildProcess.Locate();
+        var child = ChildProgram.Locate("SaveCrashChild");
         var random = new Random(4321);
         var confirmed = 0;
 
@@ -54,7 +55,7 @@ public sealed class SaveCrashTests : IDisposable
     public void AnotherProcessGivesTheLevelTheSameIds()
     {
         string[] paths = ["Kitchen", "Gym", "Cash Shelf", "Tutorial", "Start Cash", "Cell Block/Cell 07"];
-        using var process = SaveCrashChildProcess.Locate().Start("--print-ids", SaveRoundTripTests.LevelFolder, string.Join(',', paths));
+        using var process = ChildProgram.Locate("SaveCrashChild").Start("--print-ids", SaveRoundTripTests.LevelFolder, string.Join(',', paths));
         var output = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(60_000), "the child did not finish");
         var theirs = output.Split('\n').Where(l => l.StartsWith("id ", StringComparison.Ordinal))
@@ -66,7 +67,7 @@ public sealed class SaveCrashTests : IDisposable
         SaveService.DefaultStore = null;
     }
 
-    private (int Restored, int Confirmed) RunAndKill(SaveCrashChildProcess child, TimeSpan after)
+    private (int Restored, int Confirmed) RunAndKill(ChildProgram child, TimeSpan after)
     {
         using var process = child.Start(_folder, SaveRoundTripTests.LevelFolder);
         var restored = -1;

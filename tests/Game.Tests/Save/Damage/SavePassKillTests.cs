@@ -2,6 +2,7 @@ using Ironbar.Engine.Logging;
 using Ironbar.Engine.Preferences;
 using Ironbar.Game.Data.Enums;
 using Ironbar.Game.Save;
+using Ironbar.Tests.Support;
 
 namespace Ironbar.Game.Tests.Save.Damage;
 
@@ -43,12 +44,12 @@ public sealed class SavePassKillTests : IDisposable
     [Fact]
     public void AfterEveryKillAllContainersAreFromTheSameStep()
     {
-        var child = SavePassKillChildProcess.Locate();
+        var child = ChildProgram.Locate("SavePassKillChild");
         Parallel.For(0, Lanes, new ParallelOptions { MaxDegreeOfParallelism = Lanes }, lane => RunLane(child, lane));
         Assert.Equal(0, _log.Count(LogLevel.Warning) + _log.Count(LogLevel.Error));
     }
 
-    private void RunLane(SavePassKillChildProcess child, int lane)
+    private void RunLane(ChildProgram child, int lane)
     {
         var directory = Path.Combine(_directory, lane.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var random = new Random(4321 + lane);
@@ -92,7 +93,7 @@ public sealed class SavePassKillTests : IDisposable
 
     private static PetType PetOf(int step) => (PetType)(step % 6 + 1);
 
-    private static int RunAndKill(SavePassKillChildProcess child, string directory, TimeSpan after)
+    private static int RunAndKill(ChildProgram child, string directory, TimeSpan after)
     {
         using var process = child.Start(directory);
         var confirmed = 0;
