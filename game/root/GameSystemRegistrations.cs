@@ -8,6 +8,7 @@ using Ironbar.Game.Data.Timers;
 using Ironbar.Game.Systems.Economy.Items;
 using Ironbar.Game.Systems.Economy.Links;
 using Ironbar.Game.Systems.Economy.Upgrades;
+using Ironbar.Game.Systems.Prisoners.World;
 
 namespace Ironbar.Game.Root;
 
@@ -37,10 +38,10 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new CheckNeedResourceContainerSystem());
         // systems.Add(new InitCheckActivityVFXSystem());
         // systems.Add(new RouletteCheckLevelStateSystem());
-        // systems.Add(new InputMovementSystem());
+        systems.Add(new InputMovementSystem());
         // systems.Add(new PetFollowingSystem());
-        // systems.Add(new NavMeshMovementSystem());
-        // systems.Add(new MovementRotationSystem());
+        systems.Add(new NavMeshMovementSystem());
+        systems.Add(new MovementRotationSystem());
         // systems.Add(new UpdateStackPositionSystem());
         // systems.Add(new ReceptionActionZoneEnablingSystem());
         // systems.Add(new ExitActionZoneEnablingSystem());
@@ -110,7 +111,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new SetHasStateSystem<PrisonerState>());
         systems.Add(new SetHasStateSystem<CarrierMinionState>());
         systems.Add(new SetHasStateSystem<InfoBubbleState>());
-        // systems.Add(new SetMovementStateSystem());
+        systems.Add(new SetMovementStateSystem());
         // systems.Add(new SpawnTimerIndicatorSystem());
         // systems.Add(new TimerIndicatorSystem());
         // systems.Add(new SpawnInfoBubbleSystem());
@@ -481,8 +482,8 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] CameraSystems() =>
     [
-        // new FindCameraTargetSystem(),
-        // new ApplyCameraTargetSystem(),
-        // new CameraControlSystem(),
+        new FindCameraTargetSystem(),
+        new ApplyCameraTargetSystem(),
+        new CameraControlSystem(),
     ];
 }
