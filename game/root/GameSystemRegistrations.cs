@@ -182,7 +182,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new MarkTutorialStepChangedSystem());
         // systems.Add(new PreHintTextTimerSystem());
         systems.Add(GuidanceArrowSystems());
-        // systems.Add(new CameraHighlightNextPrisonSystem());
+        systems.Add(new CameraHighlightNextPrisonSystem());
         systems.Add(ArrowNavigationSystems());
         systems.Add(new DeattachSystem<Prisoner>(checkDeactivated: false));
         systems.Add(new DeattachSystem<WaterPump>(checkDeactivated: false));
