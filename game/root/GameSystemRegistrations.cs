@@ -103,9 +103,9 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new InfoBubblePositionSystem());
         // systems.Add(new InfoBubbleRotationSystem());
         // systems.Add(new NotificationIndicatorRotationSystem());
-        // systems.Add(new DoorsEnablingSystem());
-        // systems.Add(new DoorsSystem());
-        // systems.Add(new TruckDoorsSystem());
+        systems.Add(new DoorsEnablingSystem());
+        systems.Add(new DoorsSystem());
+        systems.Add(new TruckDoorsSystem());
         // systems.Add(new DirectionArrowSystem());
         // systems.Add(new PointArrowSystem());
         systems.Add(new SetHasStateSystem<PrisonerState>());
@@ -249,17 +249,17 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] AttachedBuildingsEnablingSystems() =>
     [
-        // new AttachedBuildingsEnablingSystem<JailsGroup>(),
-        // new AttachedBuildingsEnablingSystem<ShowersGroup>(),
-        // new AttachedBuildingsEnablingSystem<PowerStationsGroup>(),
-        // new AttachedBuildingsEnablingSystem<KitchenDinerGroup>(),
-        // new AttachedBuildingsEnablingSystem<GymGroup>(),
-        // new AttachedBuildingsEnablingSystem<MineGroup>(),
-        // new AttachedBuildingsEnablingSystem<DiningTable>(),
-        // new AttachedBuildingsEnablingSystem<BasketballField>(),
-        // new AttachedBuildingsEnablingSystem<Shower>(),
-        // new AttachedBuildingsEnablingSystem<Boombox>(),
-        // new AttachedBuildingsEnablingSystem<MiningZone>(),
+        new AttachedBuildingsEnablingSystem<JailsGroup>(),
+        new AttachedBuildingsEnablingSystem<ShowersGroup>(),
+        new AttachedBuildingsEnablingSystem<PowerStationsGroup>(),
+        new AttachedBuildingsEnablingSystem<KitchenDinerGroup>(),
+        new AttachedBuildingsEnablingSystem<GymGroup>(),
+        new AttachedBuildingsEnablingSystem<MineGroup>(),
+        new AttachedBuildingsEnablingSystem<DiningTable>(),
+        new AttachedBuildingsEnablingSystem<BasketballField>(),
+        new AttachedBuildingsEnablingSystem<Shower>(),
+        new AttachedBuildingsEnablingSystem<Boombox>(),
+        new AttachedBuildingsEnablingSystem<MiningZone>(),
     ];
 
     private static IEcsSystem[] EnablingSystems() =>
