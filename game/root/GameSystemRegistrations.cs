@@ -39,7 +39,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new InitCheckActivityVFXSystem());
         // systems.Add(new RouletteCheckLevelStateSystem());
         systems.Add(new InputMovementSystem());
-        // systems.Add(new PetFollowingSystem());
+        systems.Add(new PetFollowingSystem());
         systems.Add(new NavMeshMovementSystem());
         systems.Add(new MovementRotationSystem());
         // systems.Add(new UpdateStackPositionSystem());
@@ -244,7 +244,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // new LoadDropZonesSystem(),
         // new LoadObjectsContainersSystem(),
         // new LoadPrisonersSystem(),
-        // new UpdatePetSystem(),
+        new UpdatePetSystem(),
     ];
 
     private static IEcsSystem[] AttachedBuildingsEnablingSystems() =>
