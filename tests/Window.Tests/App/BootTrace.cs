@@ -54,7 +54,7 @@ internal sealed class BootTrace
     }
 
     /// <summary>The game as the solution build left it (the configuration of these tests); built first when missing.</summary>
-    private static string GameAssembly()
+    internal static string GameAssembly()
     {
 #if DEBUG
         const string configuration = "Debug";
@@ -75,7 +75,7 @@ internal sealed class BootTrace
         return dll;
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ironbar.slnx"))) dir = dir.Parent;
