@@ -37,6 +37,20 @@ public sealed class WalkWindowTests : IDisposable
 
         var ours = capture!.Windows(Title);
         StartGame();
+        try
+        {
+            Walk(keyboard!, capture, ours);
+        }
+        finally
+        {
+            StopGame();
+            // The game took the keyboard focus; the other window tests run in our window and need it back.
+            foreach (var window in ours) capture.Focus(window);
+        }
+    }
+
+    private void Walk(XTestKeyboard keyboard, XWindowCapture capture, List<IntPtr> ours)
+    {
         var window = IntPtr.Zero;
         WaitFor(() => (window = capture.Windows(Title).Except(ours).FirstOrDefault()) != IntPtr.Zero, "the game's window");
         // In the level once the player is drawn; then the camera settles on it.
@@ -45,7 +59,7 @@ public sealed class WalkWindowTests : IDisposable
         var geometry = capture.Geometry(window)!.Value;
 
         var before = capture.Grab(window)!;
-        keyboard!.PointAt(geometry.X + geometry.Width / 2, geometry.Y + geometry.Height / 2);
+        keyboard.PointAt(geometry.X + geometry.Width / 2, geometry.Y + geometry.Height / 2);
         keyboard.Set(KeysymW, down: true);
         keyboard.Set(KeysymD, down: true);
         XWindowCapture.Picture walking;
@@ -140,11 +154,17 @@ public sealed class WalkWindowTests : IDisposable
 
     private static double Distance((double X, double Y) a, (double X, double Y) b) => Math.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Y - b.Y) * (a.Y - b.Y));
 
-    public void Dispose()
+    private void StopGame()
     {
         if (_game is { HasExited: false }) _game.Kill(entireProcessTree: true);
         _game?.WaitForExit(10_000);
         _game?.Dispose();
+        _game = null;
+    }
+
+    public void Dispose()
+    {
+        StopGame();
         if (Directory.Exists(_directory)) Directory.Delete(_directory, recursive: true);
     }
 }

@@ -12,6 +12,8 @@ internal sealed class XWindowCapture : IDisposable
     private const int ZPixmap = 2;
     private const int IsViewable = 2;
     private const int AttributesSize = 256;
+    private const int RevertToPointerRoot = 1;
+    private static readonly IntPtr CurrentTime = IntPtr.Zero;
     private static readonly IntPtr AllPlanes = new(-1);
 
     private IntPtr _display;
@@ -114,6 +116,13 @@ internal sealed class XWindowCapture : IDisposable
         }
     }
 
+    /// <summary>Gives the keyboard focus to a window (ours back from a game that took it and is gone).</summary>
+    public void Focus(IntPtr window)
+    {
+        XSetInputFocus(_display, window, RevertToPointerRoot, CurrentTime);
+        XSync(_display, false);
+    }
+
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
@@ -157,4 +166,10 @@ internal sealed class XWindowCapture : IDisposable
 
     [DllImport(X11)]
     private static extern int XFree(IntPtr data);
+
+    [DllImport(X11)]
+    private static extern int XSetInputFocus(IntPtr display, IntPtr focus, int revertTo, IntPtr time);
+
+    [DllImport(X11)]
+    private static extern int XSync(IntPtr display, bool discard);
 }
