@@ -25,7 +25,8 @@ public sealed class CrashChild
         return new CrashChild(dll);
     }
 
-    public Process Start(string saveDirectory)
+    /// <param name="withoutFileLocks">Runs it with the runtime's advisory file locks switched off.</param>
+    public Process Start(string saveDirectory, bool withoutFileLocks = false)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -33,6 +34,7 @@ public sealed class CrashChild
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (withoutFileLocks) info.Environment["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1";
         info.ArgumentList.Add(Dll);
         info.ArgumentList.Add(saveDirectory);
         return Process.Start(info)!;

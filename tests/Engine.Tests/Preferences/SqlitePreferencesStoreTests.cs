@@ -97,6 +97,36 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         Assert.Equal(1, second.GetInt("A"));
     }
 
+    [Fact]
+    public void ASecondCopyIsRefusedEvenWithTheRuntimesFileLocksOff()
+    {
+        using var first = SqlitePreferencesStore.Open(_directory.Path);
+        first.SetInt("A", 1);
+
+        using var second = CrashChild.Locate().Start(_directory.Path, withoutFileLocks: true);
+        Assert.True(second.WaitForExit(TimeSpan.FromSeconds(30)), "the second copy was not refused");
+        Assert.Equal(2, second.ExitCode);
+        Assert.Contains("already running", second.StandardError.ReadToEnd());
+
+        first.SetInt("A", 2);
+        Assert.Equal(2, first.GetInt("A"));
+    }
+
+    [Fact]
+    public void AnotherConnectionCannotWriteWhileTheStoreIsOpen()
+    {
+        using var store = SqlitePreferencesStore.Open(_directory.Path);
+        store.SetInt("A", 1);
+        using var other = new SqliteConnection($"Data Source={DatabasePath};Pooling=False;Default Timeout=1");
+        other.Open();
+        using var write = other.CreateCommand();
+        write.CommandText = "INSERT INTO preferences VALUES ('B', 1, 2);";
+        var refused = Assert.Throws<SqliteException>(() => write.ExecuteNonQuery());
+        Assert.Equal(5, refused.SqliteErrorCode);
+        store.SetInt("A", 3);
+        Assert.Equal(3, store.GetInt("A"));
+    }
+
     public static TheoryData<string> Damages => new() { "not a database", "damaged pages" };
 
     [Theory]

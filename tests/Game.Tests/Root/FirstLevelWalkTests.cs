@@ -7,18 +7,20 @@ namespace Ironbar.Game.Tests.Root;
 [Collection(RootCollection.Name)]
 public sealed class FirstLevelWalkTests
 {
-    private static GameObject Find(StartUpHarness h, string name) =>
-        h.Scenes.GetSceneByPath("Levels/01_Level").GetRootGameObjects().Single(o => o.Name == name);
+    private static GameObject? Find(StartUpHarness h, string name) =>
+        h.Scenes.GetSceneByPath("Levels/01_Level").GetRootGameObjects().SingleOrDefault(o => o.Name == name);
 
     [Fact]
     public void InTheShippedFirstLevelTheMoveKeysWalkThePlayerAndTheCameraRigFollows()
     {
         using var h = new StartUpHarness();
         var keys = new ScriptedInput();
-        h.Scenes.LoadSceneAsync("Context", setActive: true);
-        h.Host.Step(10);
-        var player = Find(h, "Player").Transform;
-        var rig = Find(h, "Camera Rig").Transform;
+        h.Scenes.LoadSceneAsync("Boot", setActive: true);
+        Assert.True(h.Host.RunUntil(() => Find(h, "Player") is not null, 300), "the first level did not come up");
+        // The camera settles on the player first.
+        h.Host.Step(60);
+        var player = Find(h, "Player")!.Transform;
+        var rig = Find(h, "Camera Rig")!.Transform;
         var start = player.Position;
         var offset = rig.Position - start;
 

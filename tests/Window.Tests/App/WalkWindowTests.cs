@@ -55,7 +55,7 @@ public sealed class WalkWindowTests : IDisposable
         WaitFor(() => (window = capture.Windows(Title).Except(ours).FirstOrDefault()) != IntPtr.Zero, "the game's window");
         // In the level once the player is drawn; then the camera settles on it.
         WaitFor(() => capture.Grab(window) is { } picture && PlayerCentre(picture) is not null, "the player on screen");
-        Thread.Sleep(1000);
+        Thread.Sleep(1500);
         var geometry = capture.Geometry(window)!.Value;
 
         var before = capture.Grab(window)!;
@@ -136,7 +136,8 @@ public sealed class WalkWindowTests : IDisposable
         for (var x = 0; x < picture.Width; x++)
         {
             var (r, g, b) = picture.At(x, y);
-            if (r < 120 || r - b < 90 || r - g < 40) continue;
+            // Deep orange, lit or in shade; the loading slider's yellower orange is not it.
+            if (r < 110 || g > r * 0.62f || b > r * 0.3f) continue;
             sumX += x;
             sumY += y;
             count++;
