@@ -53,12 +53,21 @@ public sealed class WalkWindowTests : IDisposable
     {
         var window = IntPtr.Zero;
         WaitFor(() => (window = capture.Windows(Title).Except(ours).FirstOrDefault()) != IntPtr.Zero, "the game's window");
-        // In the level once the player is drawn; then the camera settles on it.
-        WaitFor(() => capture.Grab(window) is { } picture && PlayerCentre(picture) is not null, "the player on screen");
-        Thread.Sleep(1500);
+        // In the level once the player is drawn in the same place a few times running: the camera has settled.
+        (double X, double Y)? last = null;
+        var steady = 0;
+        XWindowCapture.Picture? before = null;
+        WaitFor(() =>
+        {
+            Thread.Sleep(250);
+            before = capture.Grab(window);
+            var centre = before is null ? null : PlayerCentre(before);
+            steady = centre is { } c && last is { } l && Distance(c, l) < 1 ? steady + 1 : 0;
+            last = centre;
+            return steady >= 3;
+        }, "the player standing on screen");
         var geometry = capture.Geometry(window)!.Value;
 
-        var before = capture.Grab(window)!;
         keyboard.PointAt(geometry.X + geometry.Width / 2, geometry.Y + geometry.Height / 2);
         keyboard.Set(KeysymW, down: true);
         keyboard.Set(KeysymD, down: true);
@@ -76,10 +85,10 @@ public sealed class WalkWindowTests : IDisposable
         Thread.Sleep(1500);
         var after = capture.Grab(window)!;
 
-        var start = PlayerCentre(before)!.Value;
+        var start = last!.Value;
         var moving = PlayerCentre(walking);
         var stopped = PlayerCentre(after);
-        _output.WriteLine($"player on screen: {start} before, {moving} walking, {stopped} after; the view changed on {Changed(before, after):P0} of the frame");
+        _output.WriteLine($"player on screen: {start} before, {moving} walking, {stopped} after; the view changed on {Changed(before!, after):P0} of the frame");
 
         Assert.NotNull(moving);
         Assert.NotNull(stopped);
@@ -88,7 +97,7 @@ public sealed class WalkWindowTests : IDisposable
         Assert.True(Distance(moving.Value, start) < MaxFollowLag, $"walking at {moving}, from {start}: the camera did not follow");
         // Once the player stops the camera catches up, over ground it had not shown before.
         Assert.True(Distance(stopped!.Value, start) < 4, $"stopped at {stopped}, started at {start}");
-        Assert.True(Changed(before, after) > 0.05, "the view did not move over the ground");
+        Assert.True(Changed(before!, after) > 0.05, "the view did not move over the ground");
     }
 
     private void StartGame()
