@@ -7,6 +7,12 @@ using Ironbar.Engine.Content;
 using Ironbar.Engine.Logging;
 using Ironbar.Game.Root;
 using Ironbar.Game.Services.Input;
+using Ironbar.Game.Services.Inventory;
+using Ironbar.Game.Tests.Save;
+using Ironbar.Game.Save;
+using Ironbar.Game.Services.Haptics;
+using Ironbar.Game.Services.Settings;
+using Ironbar.Game.Services.Statistics;
 
 namespace Ironbar.Game.Tests.Views;
 
@@ -26,11 +32,18 @@ internal sealed class ViewsHarness : IDisposable
         Host.Loop.UI.SetScreenSize(width, height);
         _previousSink = Log.Sink;
         Log.Sink = Lines;
+        Save = new SaveService(Store);
+        // Bound once, in the context root's order, so each is injected once as in the game.
         ViewsRoot.Binding = c =>
         {
             c.Bind<IHYUIService>(UI);
             c.Bind<IHYEventsService>(Events);
             c.Bind<IInputService>(Input);
+            c.Bind<IInventoryService>(Inventory);
+            c.Bind(Save);
+            c.Bind(Tech);
+            c.Bind(Vibrations);
+            c.Bind(Settings);
             bind?.Invoke(c);
         };
         new GameObject("Context").AddComponent<ViewsRoot>();
@@ -44,9 +57,23 @@ internal sealed class ViewsHarness : IDisposable
 
     public HYUIService UI { get; } = new();
 
+    public RecordingStore Store { get; } = new();
+
     public HYEventsService Events { get; } = new();
 
+    public InventoryService Inventory { get; } = new();
+
+    public SaveService Save { get; }
+
+    public TechService Tech { get; } = new();
+
+    public VibrationsService Vibrations { get; } = new();
+
+    public SettingsService Settings { get; } = new();
+
     public InputService Input { get; } = new();
+
+    public void AddContent(string address, string json) => _content.Add(address, json);
 
     /// <summary>Instantiates the screen template and runs the frames of its views' Init and PostInit.</summary>
     public GameObject Spawn(string templateJson, string address = "UI/Test")
@@ -79,5 +106,9 @@ internal sealed class ViewsHarness : IDisposable
         .Select(e => e.Message)
         .ToArray();
 
-    public void Dispose() => Log.Sink = _previousSink;
+    public void Dispose()
+    {
+        Log.Sink = _previousSink;
+        Store.Dispose();
+    }
 }
