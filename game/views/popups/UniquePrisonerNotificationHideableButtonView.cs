@@ -48,6 +48,8 @@ public sealed class UniquePrisonerNotificationHideableButtonView : HideableButto
     {
         base.Init();
         if (uiService is null || _onCloseScreen is not null) return;
+        // Registered here, so a close request for the screen reaches this view and nothing else.
+        uiService.Register(HYScreens.PopUps__UniquePrisonerNotification, GameObject);
         _onCloseScreen = screen => { if (screen == HYScreens.PopUps__UniquePrisonerNotification) Hide(); };
         uiService.OnCloseScreen += _onCloseScreen;
     }
@@ -69,7 +71,11 @@ public sealed class UniquePrisonerNotificationHideableButtonView : HideableButto
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        if (uiService is not null && _onCloseScreen is not null) uiService.OnCloseScreen -= _onCloseScreen;
+        if (uiService is not null && _onCloseScreen is not null)
+        {
+            uiService.OnCloseScreen -= _onCloseScreen;
+            uiService.Unregister(HYScreens.PopUps__UniquePrisonerNotification);
+        }
         if (_eventsService is null || _onPrisonerReady is null) return;
         _eventsService.RemoveListener(HYEvents.Game__UniquePrisonerReady, _onPrisonerReady);
         _eventsService.RemoveListener(HYEvents.Ads__RequestRewardedAdsPopUp, _onPopUpRequested!);

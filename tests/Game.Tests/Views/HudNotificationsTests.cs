@@ -204,7 +204,6 @@ public sealed class HudNotificationsTests : IDisposable
     {
         var h = Harness();
         var queue = Queue();
-        h.UI.Register(HYScreens.PopUps__UniquePrisonerNotification, new GameObject("Notification screen"));
         Ready(queue);
 
         switch (what)

@@ -222,6 +222,26 @@ public sealed class HudViewsTests : IDisposable
         Assert.Equal(1f, slider.Value);
     }
 
+    [Fact]
+    public void TheHintLabelShowsWhicheverHintCameLastAndTheEmptyTextClearsIt()
+    {
+        var h = Harness();
+        var hud = h.Spawn(Screen("""{ "type": "TutorialHintView", "fields": { "hintText": { "ref": "Hud/Hint" } } }""", Label("Hint")));
+        var text = ViewsHarness.Find<UIWidget>(hud, "Hint").Text!;
+        var seen = new List<string>();
+
+        h.Events.Broadcast(HYEvents.Tutorial__StepChanged, "Walk to the bus");
+        seen.Add(text.Value);
+        h.Events.Broadcast(HYEvents.Tutorial__StepStarted, "Take the cash");
+        seen.Add(text.Value);
+        h.Events.Broadcast(HYEvents.Tutorial__SetCustomHintText, "Buy the next prison");
+        seen.Add(text.Value);
+        h.Events.Broadcast(HYEvents.Tutorial__StepChanged, "");
+        seen.Add(text.Value);
+
+        Assert.Equal(["Walk to the bus", "Take the cash", "Buy the next prison", ""], seen);
+    }
+
     private const string LoadingScreen = """
         { "kind": "template", "root": { "name": "Loading", "components": [ { "type": "UICanvas" },
             { "type": "LoadingScreenView", "fields": { "_screen": { "name": "Screens/Loading", "id": "d85b2602-8abb-4ba0-bca2-8493c2eb1576" }, "progressBar": { "ref": "Loading/Bar" } } } ],
