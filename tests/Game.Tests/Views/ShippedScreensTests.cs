@@ -67,7 +67,7 @@ public sealed class ShippedScreensTests
 
         Click(h, new Vector2(1220f, 660f));
         var opened = ui.GetScreenState(HYScreens.PopUps__Settings);
-        Click(h, new Vector2(640f + 260f - 48f, 360f + 235f - 48f));
+        Click(h, new Vector2(640f + 260f - 48f, 360f + 210f - 48f));
         var closed = ui.GetScreenState(HYScreens.PopUps__Settings);
         h.Host.Loop.UI.ProcessPointer(new Vector2(400f, 300f), true);
         h.Host.Step();
