@@ -5,6 +5,7 @@ using Halyard.UI.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Logging;
 using Ironbar.Engine.UI;
+using Rect = Ironbar.Engine.UI.Rect;
 using Ironbar.Game.Services.Input;
 using Ironbar.Game.Tests.Root;
 using Ironbar.Game.Views.Hud;
@@ -78,5 +79,61 @@ public sealed class ShippedScreensTests
         Assert.Equal(HYScreenState.Showing, opened);
         Assert.Equal(HYScreenState.Closing, closed);
         Assert.True(steering.Y > 0.4f && MathF.Abs(steering.X) < 0.01f, $"steering {steering}");
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 720)]
+    [InlineData(3840, 2160)]
+    public void EveryWidgetOfTheShippedScreensFitsTheWindowAndItsTextStaysLegible(int width, int height)
+    {
+        using var h = new StartUpHarness();
+        h.Host.Loop.UI.SetScreenSize(width, height);
+        h.Scenes.LoadSceneAsync("Context", setActive: true);
+        h.Host.Step(5);
+        var screen = new Rect(0f, 0f, width, height);
+
+        foreach (var name in new[] { "Hud", "Settings", "Loading", "Interstitial Alert" })
+        {
+            foreach (var widget in Screen(h, name).GetComponentsInChildren<UIWidget>(includeInactive: true))
+            {
+                // The joystick's ring goes wherever the pointer goes down.
+                if (widget.GetComponentInParent<JoystickView>() is not null && widget.GetComponent<JoystickView>() is null) continue;
+                var rect = widget.Rect!.ScreenRect;
+                Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.Max.X <= width + 0.5f && rect.Max.Y <= height + 0.5f,
+                    $"{name}/{widget.Name} lies at {rect}, outside the {width}x{height} window");
+                if (widget.Text is { } text)
+                    Assert.True(text.FontSize * widget.Rect.Canvas!.ScaleFactor >= 15f, $"{name}/{widget.Name} is drawn {text.FontSize * widget.Rect.Canvas.ScaleFactor:F1} pixels high");
+            }
+        }
+    }
+
+    [Fact]
+    public void TheHudAllocatesNothingFrameToFrameWhileThePlayerSteers()
+    {
+        using var h = new StartUpHarness();
+        h.Host.Loop.UI.SetScreenSize(1280, 720);
+        h.Scenes.LoadSceneAsync("Context", setActive: true);
+        h.Host.Step(5);
+        h.Host.StepSeconds(1.5f);
+        var ui = h.Host.Loop.UI;
+        ui.ProcessPointer(new Vector2(400f, 300f), true);
+        h.Host.Step();
+        // Warm: the first drag frames start the knob's and the ring's first moves.
+        for (var i = 0; i < 10; i++)
+        {
+            ui.ProcessPointer(new Vector2(400f + i, 300f + 2 * i), true);
+            h.Host.Step();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            ui.ProcessPointer(new Vector2(410f + (i % 20), 320f + (i % 7)), true);
+            h.Host.Step();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
     }
 }
