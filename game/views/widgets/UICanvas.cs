@@ -8,7 +8,8 @@ namespace Ironbar.Game.Views.Widgets;
 /// <summary>
 /// Makes a screen's canvas from content: the object carrying it names the canvas, and every object
 /// below it with a <see cref="UIWidget"/> becomes a node of its widget tree, in the order they are
-/// authored. The canvas is drawn while the object is active and scales with the window.
+/// authored. The canvas is drawn while the object is active and scales with the window. It comes
+/// first among its object's components: a screen view beside it looks its canvas up when it wakes.
 /// </summary>
 public sealed class UICanvas : Behaviour
 {
