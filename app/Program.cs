@@ -7,6 +7,7 @@ using Ironbar.Engine.Preferences;
 using Ironbar.Engine.UI;
 using Ironbar.Game.Root;
 using Ironbar.Game.Save;
+using Ironbar.Game.Views.Hud;
 using Ironbar.Window.Demo;
 using Ironbar.Window.Diagnostics;
 using Ironbar.Window.Platform;
@@ -28,13 +29,15 @@ public static class Program
     private const int TraceFramesAfterBoot = 3;
 
     // dotnet run --project app                      starts the game from the boot scene
-    // dotnet run -c Release --project app -- --measure-frames   prints the frame-time figures
+    // dotnet run -c Release --project app -- --measure-frames   prints the frame-time figures (bench scene, then the game's HUD)
     // dotnet run --project app -- --screenshot out.ppm          draws a few frames, saves one, exits
     // dotnet run --project app -- --boot-trace DIR              boots, writes each frame and a trace of it to DIR, exits
     // dotnet run --project app -- --demo [--screenshot out.ppm] the window's test scene in place of the boot scene
     public static int Main(string[] args)
     {
-        if (args.Length > 0 && args[0] == "--measure-frames") return FrameTimeProbe.RunAndPrint(Console.Out);
+        // The window's heavy bench scene first, then the game itself with its HUD up over the first level.
+        var measuring = args.Length > 0 && args[0] == "--measure-frames";
+        if (measuring) FrameTimeProbe.RunAndPrint(Console.Out);
 
         using var logFile = OpenLogFile();
         var consoleSink = Log.Sink;
@@ -102,9 +105,17 @@ public static class Program
         var loop = EngineLoop.Current;
         GameContentTypes.Register(loop.Content.Types);
         var tracing = args.Length > 1 && args[0] == "--boot-trace";
-        var window = GameWindow.TryOpen(new WindowOptions { TakeFocus = !tracing }, loop, out var whyNot);
+        var measuring = args.Length > 0 && args[0] == "--measure-frames";
+        var window = measuring
+            ? GameWindow.TryOpen(new WindowOptions { Audio = false, VSync = false, TargetFps = 0, Resizable = false }, loop, out var whyNot)
+            : GameWindow.TryOpen(new WindowOptions { TakeFocus = !tracing }, loop, out whyNot);
         if (window == null)
         {
+            if (measuring)
+            {
+                Console.Out.WriteLine($"Game frame-time probe skipped: {whyNot}.");
+                return 0;
+            }
             Console.Error.WriteLine($"Ironbar: cannot open the window: {whyNot}.");
             return 1;
         }
@@ -121,6 +132,7 @@ public static class Program
             return 0;
         }
         if (tracing) return TraceBoot(window, args[1]);
+        if (measuring) return MeasureGame(window);
 
         return RunUntilClosed(window);
     }
@@ -162,7 +174,7 @@ public static class Program
     /// <summary>
     /// Boots in the window at a fixed frame time and, for every frame, saves what was drawn and one
     /// trace line: the loaded scenes and the loading slider's state. Ends a few frames after the boot
-    /// scene is gone and a level is loaded; 0 when that happened, 3 when it did not in time.
+    /// scene is gone, a level is loaded and the loading screen has gone; 0 when that happened, 3 when it did not in time.
     /// </summary>
     private static int TraceBoot(GameWindow window, string directory)
     {
@@ -176,11 +188,38 @@ public static class Program
             var name = $"frame-{frame:000}.ppm";
             shot.SavePpm(Path.Combine(directory, name));
             trace.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frame} {name} scenes={SceneList(scenes)} slider={SliderState(window.Loop)}"));
-            var booted = !scenes.GetSceneByPath(BootScene).IsValid && scenes.GetSceneByPath("Levels/01_Level").IsLoaded;
+            var booted = !scenes.GetSceneByPath(BootScene).IsValid && scenes.GetSceneByPath("Levels/01_Level").IsLoaded && !LoadingScreenShown(window.Loop);
             if (booted) afterBoot++;
         }
         window.Dispose();
         return afterBoot >= TraceFramesAfterBoot ? 0 : 3;
+    }
+
+    /// <summary>Boots into the first level, waits for the loading screen to go, then times frames of the game with its HUD up.</summary>
+    private static int MeasureGame(GameWindow window)
+    {
+        try
+        {
+            var scenes = window.Loop.Scenes;
+            for (var frame = 0; frame < TraceMaxFrames; frame++)
+            {
+                window.Frame(TraceFrameTime);
+                if (!scenes.GetSceneByPath(BootScene).IsValid && scenes.GetSceneByPath("Levels/01_Level").IsLoaded && !LoadingScreenShown(window.Loop)) break;
+            }
+            if (LoadingScreenShown(window.Loop))
+            {
+                Console.Out.WriteLine("Game frame-time probe: the game did not come up in time.");
+                return 3;
+            }
+            var f = FrameTimeProbe.Measure(window, "game HUD", warmup: 30, frames: 240);
+            Console.Out.WriteLine($"game, HUD over the first level, {window.Width}x{window.Height}");
+            Console.Out.WriteLine($"{f.Name,-12} median {f.MedianMs,7:F2} ms  p90 {f.P90Ms,7:F2} ms  draw calls {f.DrawCalls} (scene {f.SceneDrawCalls}, UI {f.DrawCalls - f.SceneDrawCalls})");
+            return 0;
+        }
+        finally
+        {
+            window.Dispose();
+        }
     }
 
     private static string SceneList(Ironbar.Engine.Scenes.SceneManager scenes)
@@ -204,7 +243,13 @@ public static class Program
             $"shown value={slider.Value:R} fill={fill.X:F1},{fill.Y:F1},{fill.Width:F1},{fill.Height:F1} color={c.R:F3},{c.G:F3},{c.B:F3}");
     }
 
-    private static CanvasSlider? FindSlider(EngineLoop loop)
+    // The game's own loading screen stays over the level until the pools are ready and its bar has filled once.
+    private static bool LoadingScreenShown(EngineLoop loop) =>
+        Find<LoadingScreenView>(loop) is { Canvas: { } canvas } && (canvas.Root.Get<CanvasGroup>()?.Alpha ?? 1f) > 0f;
+
+    private static CanvasSlider? FindSlider(EngineLoop loop) => Find<CanvasSlider>(loop);
+
+    private static T? Find<T>(EngineLoop loop) where T : class
     {
         var roots = new List<GameObject>();
         for (var s = 0; s < loop.Scenes.SceneCount; s++)
@@ -213,8 +258,8 @@ public static class Program
             loop.Scenes.GetSceneAt(s).GetRootGameObjects(roots);
             foreach (var root in roots)
             {
-                var slider = root.GetComponentInChildren<CanvasSlider>();
-                if (slider != null) return slider;
+                var found = root.GetComponentInChildren<T>();
+                if (found != null) return found;
             }
         }
         return null;

@@ -51,6 +51,8 @@ public abstract class HYContextRoot : Behaviour
     {
         _created = false;
         CreationFailed = true;
+        // A failure before the container was made must not leave an earlier root's container to inject from.
+        _container = null;
     }
 
     /// <summary>The game's earliest set-up, after the container is made and before anything is bound.</summary>

@@ -43,6 +43,8 @@ public sealed class InterstitialControllerService : IHYService, IInterstitialCou
     private EcsPool<TutorialController>? _tutorialControllerPool;
 
     /// <summary>Seconds to the interstitial while the countdown runs, else -1.</summary>
+    public bool IsInterstitialReady => _adsService?.IsAdReady(AdType.Interstitial) == true;
+
     public float TimeLeft => _interstitialTimerEnabled ? _interstitialTimer - _currentTimer : -1f;
 
     // No level recorded yet (-1) counts as a later level for the launch, as the first level for the gate.

@@ -38,6 +38,9 @@ public sealed class SaveService : IHYService
     private bool _stepFailed;
     // The step's own try counts as the pass's turn.
     private bool _stepTried;
+    // A step is running whose transaction opens at its first write, so a step that saves nothing
+    // touches neither the store nor the heap.
+    private bool _stepOpen;
     private int _atomicDepth;
     private bool _atomicWriteFailed;
     // One line per run of failures; a failing disk would otherwise log every step.
@@ -131,6 +134,7 @@ public sealed class SaveService : IHYService
     public void Clear(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
+        OpenStepTransaction();
         _pending.Remove(key);
         _stepValues.Remove(key);
         try
@@ -171,7 +175,16 @@ public sealed class SaveService : IHYService
     /// </summary>
     public void BeginStep()
     {
-        if (_step != null || _store.InTransaction || _retry.IsWaiting) return;
+        if (_stepOpen || _step != null || _store.InTransaction || _retry.IsWaiting) return;
+        _stepOpen = true;
+        // Values a failed pass left waiting go with this step.
+        if (_pending.Count != 0) OpenStepTransaction();
+    }
+
+    private void OpenStepTransaction()
+    {
+        if (!_stepOpen || _step != null) return;
+        _stepOpen = false;
         _stepTried = true;
         if (!TryBegin(out _step)) return;
         WritePending();
@@ -187,6 +200,7 @@ public sealed class SaveService : IHYService
         var tried = _stepTried;
         _step = null;
         _stepTried = false;
+        _stepOpen = false;
         if (transaction == null)
         {
             if (tried || !_retry.TakeTurn()) return;
@@ -212,6 +226,7 @@ public sealed class SaveService : IHYService
     public bool RunAtomic(Action changes)
     {
         ArgumentNullException.ThrowIfNull(changes);
+        OpenStepTransaction();
         if (_store.InTransaction)
         {
             var failedBefore = _atomicWriteFailed;
@@ -383,6 +398,7 @@ public sealed class SaveService : IHYService
     private void Write(string key, PendingValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        OpenStepTransaction();
         // While failed passes are waited out the store is not touched: the value goes with the next pass.
         if (_retry.IsWaiting && !_store.InTransaction)
         {

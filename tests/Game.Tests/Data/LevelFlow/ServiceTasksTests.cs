@@ -17,6 +17,9 @@ public sealed class ServiceTasksTests
         public bool IsInitialized { get; set; }
 
         void IInterstitialCountdown.LaunchTimer() => Calls.Add("interstitial");
+        float IInterstitialCountdown.TimeLeft => -1f;
+        bool IInterstitialCountdown.IsInterstitialReady => false;
+        bool IInterstitialCountdown.IsTimerPaused() => false;
         void IBannerCycle.LaunchTimer() => Calls.Add("banner cycle");
         public bool IsBannerReady() => BannerReady;
         public void ShowBanner() => Calls.Add("show");
