@@ -40,6 +40,18 @@ public sealed class EcsFilter
     /// <summary>Entities in the filter; while it is iterated, the frozen membership.</summary>
     public int Count => _count;
 
+    /// <summary>
+    /// The components of an included type for a pass over this filter, read without a per-entity state
+    /// check. Throws when the pool is not one this filter includes.
+    /// </summary>
+    public EcsComponents<T> Components<T>(EcsPool<T> pool) where T : struct
+    {
+        ArgumentNullException.ThrowIfNull(pool);
+        if (pool.World != _world || Array.IndexOf(Include, pool.Id) < 0)
+            ThrowNotIncluded(typeof(T));
+        return new EcsComponents<T>(pool);
+    }
+
     public Enumerator GetEnumerator()
     {
         _lockCount++;
@@ -115,6 +127,9 @@ public sealed class EcsFilter
             _sparse[last] = index + 1;
         }
     }
+
+    private static void ThrowNotIncluded(Type componentType) =>
+        throw new InvalidOperationException($"The filter does not include {componentType.Name}, so its components need the checked Get.");
 
     /// <summary>Walks the frozen membership; disposing it (the end of <c>foreach</c>) applies queued changes.</summary>
     public struct Enumerator : IDisposable

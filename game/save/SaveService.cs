@@ -29,6 +29,7 @@ public sealed class SaveService : IHYService
 
     private readonly IPreferencesStore _store;
     private readonly SaveRecordReader _records;
+    private readonly SaveJsonWriter _json = new();
     private bool _atomicWriteFailed;
     // One error per key until it is written again; a failing disk would otherwise log every step.
     private readonly HashSet<string> _failingKeys = new(StringComparer.Ordinal);
@@ -243,7 +244,7 @@ public sealed class SaveService : IHYService
             else
             {
                 ArgumentNullException.ThrowIfNull(value);
-                _store.SetString(key, SaveJson.Serialize(value));
+                _store.SetStringUtf8(key, _json.Write(value));
             }
             if (_failingKeys.Count != 0) _failingKeys.Remove(key);
             return true;
