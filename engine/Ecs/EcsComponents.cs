@@ -15,7 +15,7 @@ public readonly ref struct EcsComponents<T> where T : struct
 #if DEBUG
     private readonly EcsPool<T> _pool;
 #endif
-    private readonly Span<T> _data;
+    private readonly T[] _data;
 
     internal EcsComponents(EcsPool<T> pool)
     {

@@ -98,11 +98,11 @@ public sealed class EcsPool<T> : IEcsPool where T : struct
 
 #if DEBUG
     /// <summary>Throws unless the entity holds the component and <paramref name="data"/> is still the live slot array.</summary>
-    internal void CheckHeld(int entity, Span<T> data)
+    internal void CheckHeld(int entity, T[] data)
     {
         if (!Has(entity))
             ThrowMissing(entity);
-        if (!Unsafe.AreSame(ref MemoryMarshal.GetReference(data), ref MemoryMarshal.GetArrayDataReference(_data)))
+        if (data != _data)
             throw new InvalidOperationException(
                 $"The {typeof(T).Name} pool grew during the pass for a new entity; take its components again after creating entities.");
     }
