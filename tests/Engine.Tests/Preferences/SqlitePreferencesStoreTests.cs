@@ -69,6 +69,33 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void AUtf8TextTheFileRefusesOrAnAbandonedTransactionHeldIsKeptNeitherInMemoryNorOnDisk()
+    {
+        using (var store = SqlitePreferencesStore.Open(_directory.Path))
+        {
+            store.SetStringUtf8("Kept", "{\"a\":1}"u8);
+            using (store.BeginTransaction())
+                store.SetStringUtf8("Kept", "{\"a\":2}"u8);
+
+            using (var other = new SqliteConnection($"Data Source={DatabasePath};Pooling=False"))
+            {
+                other.Open();
+                using var hold = other.CreateCommand();
+                hold.CommandText = "BEGIN IMMEDIATE;";
+                hold.ExecuteNonQuery();
+
+                Assert.Throws<PreferencesStoreException>(() => store.SetStringUtf8("Kept", "{\"a\":3}"u8));
+                Assert.Equal("{\"a\":1}", store.GetString("Kept"));
+            }
+            store.SetStringUtf8("Later", "x"u8);
+        }
+
+        using var reopened = SqlitePreferencesStore.Open(_directory.Path);
+        Assert.Equal("{\"a\":1}", reopened.GetString("Kept"));
+        Assert.Equal("x", reopened.GetString("Later"));
+    }
+
+    [Fact]
     public void WritesGoThroughTheJournalAndCloseLeavesOneFile()
     {
         using (var store = SqlitePreferencesStore.Open(_directory.Path))
