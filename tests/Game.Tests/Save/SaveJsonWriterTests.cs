@@ -1,6 +1,9 @@
 using System.Text;
 using Ironbar.Game.Data.Components;
+using Halyard.Pools.Runtime;
+using Ironbar.Engine;
 using Ironbar.Game.Data.Enums;
+using Ironbar.Game.Data.Records;
 using Ironbar.Game.Save;
 
 namespace Ironbar.Game.Tests.Save;
@@ -25,6 +28,7 @@ public sealed class SaveJsonWriterTests
                 StartCashSpawnerContainers c => (SaveJson.Serialize(c), Text(writer.Write(c))),
                 EarlyUnlockContainers c => (SaveJson.Serialize(c), Text(writer.Write(c))),
                 PetsContainers c => (SaveJson.Serialize(c), Text(writer.Write(c))),
+                PrisonerContainers c => (SaveJson.Serialize(c), Text(writer.Write(c))),
                 TutorialControllerContainer c => (SaveJson.Serialize(c), Text(writer.Write(c))),
                 _ => throw new InvalidOperationException(),
             };
@@ -43,6 +47,7 @@ public sealed class SaveJsonWriterTests
         var unlocks = new EarlyUnlockContainers();
         var pets = new PetsContainers();
         var tutorial = new TutorialControllerContainer();
+        var prisoners = new PrisonerContainers();
         if (fill != "empty")
         {
             foreach (var id in new[] { int.MinValue, -1932617771, 0, int.MaxValue })
@@ -57,6 +62,29 @@ public sealed class SaveJsonWriterTests
             pets.SetPetAvailable(PetType.Corgi);
             pets.SetCurrentPet(PetType.Corgi);
             tutorial.UpdateContainer(7, 3, true, false);
+            var template = new HYPrefab("0b5a7f1e-6c3d-4a2b-8e9f-102030405060", "Units/Prisoner \"Ü\"");
+            var look = new SkinParts
+            {
+                bodyParts = [new BodyParts { generated = true }, new BodyParts()],
+                haircuts = new GameObject?[3],
+                currentBodyPart = 1,
+                currentHaircut = 2,
+                generated = true,
+            };
+            var floats = new[] { 0.1f, float.NaN, float.PositiveInfinity, float.NegativeInfinity, -3.4028235E+38f };
+            for (var i = 0; i < floats.Length; i++)
+            {
+                var skin = new PrisonerSkin
+                {
+                    skinParts = i switch { 0 => null, 1 => [], _ => [look, new SkinParts()] },
+                    currentSkinParts = i,
+                    currentSkinState = (PrisonerSkinState)(i % 3),
+                    generated = i % 2 == 0,
+                    skinChanged = true,
+                };
+                var prisoner = new Prisoner { freeRoamingTime = floats[i], imprisonmentDays = i - 2, imprisonmentDaysGenerated = i == 1 };
+                prisoners.UpdateContainer(-i, prisoner, skin, 100 + i, i == 1, i == 2, i == 3, i == 4 ? null : template);
+            }
         }
         if (fill == "null entry")
         {
@@ -65,6 +93,7 @@ public sealed class SaveJsonWriterTests
             upgradables.containers.Add(null!);
             spawners.containers.Add(null!);
             unlocks.containers.Add(null!);
+            prisoners.containers.Add(null!);
         }
         if (fill == "null list")
         {
@@ -74,7 +103,8 @@ public sealed class SaveJsonWriterTests
             spawners.containers = null!;
             unlocks.containers = null!;
             pets.availablePets = null!;
+            prisoners.containers = null!;
         }
-        return [zones, objects, upgradables, spawners, unlocks, pets, tutorial];
+        return [zones, objects, upgradables, spawners, unlocks, pets, tutorial, prisoners];
     }
 }
