@@ -8,7 +8,8 @@ namespace Ironbar.Bench.Ecs;
 /// <summary>
 /// 100,000 entities, updating 1, 2 or 3 components through a filter, against a plain loop over
 /// arrays of the same structs holding only the matching entities. With MatchEvery = 10 only every
-/// tenth entity has the filtered components; the rest carry a filler component.
+/// tenth entity has the filtered components; the rest carry a filler component. "Filter" reads
+/// through the checked Get, "Fast" through the pass's held components.
 /// </summary>
 [ShortRunJob]
 [MemoryDiagnoser]
@@ -86,6 +87,14 @@ public class EcsIterationBenchmarks
             positions.Get(entity).Value.X += Dt;
     }
 
+    [BenchmarkCategory("1 component"), Benchmark]
+    public void Fast1()
+    {
+        var positions = _one.Components(_positions);
+        foreach (var entity in _one)
+            positions[entity].Value.X += Dt;
+    }
+
     [BenchmarkCategory("2 components"), Benchmark(Baseline = true)]
     public void PlainArrays2()
     {
@@ -102,6 +111,15 @@ public class EcsIterationBenchmarks
         var velocities = _velocities;
         foreach (var entity in _two)
             positions.Get(entity).Value += velocities.Get(entity).Value * Dt;
+    }
+
+    [BenchmarkCategory("2 components"), Benchmark]
+    public void Fast2()
+    {
+        var positions = _two.Components(_positions);
+        var velocities = _two.Components(_velocities);
+        foreach (var entity in _two)
+            positions[entity].Value += velocities[entity].Value * Dt;
     }
 
     [BenchmarkCategory("3 components"), Benchmark(Baseline = true)]
@@ -129,6 +147,20 @@ public class EcsIterationBenchmarks
             ref var velocity = ref velocities.Get(entity);
             positions.Get(entity).Value += velocity.Value * Dt;
             healths.Get(entity).Value -= velocity.Value.X * Dt;
+        }
+    }
+
+    [BenchmarkCategory("3 components"), Benchmark]
+    public void Fast3()
+    {
+        var positions = _three.Components(_positions);
+        var velocities = _three.Components(_velocities);
+        var healths = _three.Components(_healths);
+        foreach (var entity in _three)
+        {
+            ref var velocity = ref velocities[entity];
+            positions[entity].Value += velocity.Value * Dt;
+            healths[entity].Value -= velocity.Value.X * Dt;
         }
     }
 }

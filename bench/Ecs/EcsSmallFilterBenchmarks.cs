@@ -4,7 +4,7 @@ using Ironbar.Engine.Ecs;
 
 namespace Ironbar.Bench.Ecs;
 
-/// <summary>The fixed cost a system pays per run: a filter of 100 entities in a world of 10,000.</summary>
+/// <summary>The fixed cost a system pays per run: a filter of 100 entities in a world of 100,000.</summary>
 [ShortRunJob]
 [MemoryDiagnoser]
 public class EcsSmallFilterBenchmarks
@@ -22,10 +22,10 @@ public class EcsSmallFilterBenchmarks
         var world = new EcsWorld();
         _positions = world.GetPool<BenchPosition>();
         var fillers = world.GetPool<BenchFiller>();
-        for (var i = 0; i < 10_000; i++)
+        for (var i = 0; i < 100_000; i++)
         {
             var entity = world.NewEntity();
-            if (i % 100 == 0)
+            if (i % 1000 == 0)
                 _positions.Add(entity).Value = new Vector3(i, 0f, 0f);
             else
                 fillers.Add(entity);
@@ -48,5 +48,13 @@ public class EcsSmallFilterBenchmarks
         var positions = _positions;
         foreach (var entity in _filter)
             positions.Get(entity).Value.X += Dt;
+    }
+
+    [Benchmark]
+    public void Fast100()
+    {
+        var positions = _filter.Components(_positions);
+        foreach (var entity in _filter)
+            positions[entity].Value.X += Dt;
     }
 }

@@ -15,9 +15,14 @@ public sealed class EcsFilter
     private int _count;
     private int[] _sparse;
     private int _lockCount;
+    // Joins and leaves since the list was last in ascending order that may have put it out of order.
+    private int _disorder;
     // An entity index queued to join, or ~index queued to leave.
     private int[] _pending;
     private int _pendingCount;
+
+    // Below this many entities the components a pass touches stay in cache whatever their order.
+    internal const int SortFrom = 4096;
 
     internal EcsFilter(EcsWorld world, int[] include, int[] exclude, int entityCapacity, int componentCapacity)
     {
@@ -40,10 +45,24 @@ public sealed class EcsFilter
     /// <summary>Entities in the filter; while it is iterated, the frozen membership.</summary>
     public int Count => _count;
 
+    /// <summary>
+    /// The components of an included type for a pass over this filter, read without a per-entity state
+    /// check. Throws when the pool is not one this filter includes.
+    /// </summary>
+    public EcsComponents<T> Components<T>(EcsPool<T> pool) where T : struct
+    {
+        ArgumentNullException.ThrowIfNull(pool);
+        if (pool.World != _world || !Includes(pool.Id))
+            ThrowNotIncluded(typeof(T));
+        return new EcsComponents<T>(pool);
+    }
+
     public Enumerator GetEnumerator()
     {
+        if (_lockCount == 0 && _count >= SortFrom && _disorder >= _count / 4)
+            Sort();
         _lockCount++;
-        return new Enumerator(this, _dense, _count);
+        return new Enumerator(this, new ReadOnlySpan<int>(_dense, 0, _count));
     }
 
     internal void OnEntityJoined(int entity)
@@ -80,6 +99,19 @@ public sealed class EcsFilter
         _pendingCount = 0;
     }
 
+    /// <summary>
+    /// Puts a large list back in ascending order, so a pass walks the pools front to back: measured,
+    /// a shuffled list of 100,000 costs a pass twice as much. Amortised, as it waits for a quarter of
+    /// the list to have changed.
+    /// </summary>
+    private void Sort()
+    {
+        Array.Sort(_dense, 0, _count);
+        for (var i = 0; i < _count; i++)
+            _sparse[_dense[i]] = i + 1;
+        _disorder = 0;
+    }
+
     private void Queue(int change)
     {
         if (_pendingCount == _pending.Length)
@@ -95,6 +127,8 @@ public sealed class EcsFilter
             return;
         if (_count == _dense.Length)
             Array.Resize(ref _dense, _dense.Length * 2);
+        if (_count > 0 && entity < _dense[_count - 1])
+            _disorder++;
         _dense[_count++] = entity;
         _sparse[entity] = _count;
     }
@@ -108,47 +142,64 @@ public sealed class EcsFilter
             return;
         _sparse[entity] = 0;
         _count--;
+        if (_count == 0)
+            _disorder = 0;
         if (index < _count)
         {
             var last = _dense[_count];
             _dense[index] = last;
             _sparse[last] = index + 1;
+            _disorder++;
         }
     }
 
-    /// <summary>Walks the frozen membership; disposing it (the end of <c>foreach</c>) applies queued changes.</summary>
-    public struct Enumerator : IDisposable
+    // A handful of ids at most: a plain loop beats a call into the vectorised search.
+    private bool Includes(int poolId)
+    {
+        foreach (var id in Include)
+        {
+            if (id == poolId)
+                return true;
+        }
+        return false;
+    }
+
+    private static void ThrowNotIncluded(Type componentType) =>
+        throw new InvalidOperationException($"The filter does not include {componentType.Name}, so its components need the checked Get.");
+
+    /// <summary>
+    /// Walks the frozen membership; disposing it (the end of <c>foreach</c>) applies queued changes.
+    /// A ref struct, so the walk reads the entity list through a held reference with no null check.
+    /// </summary>
+    public ref struct Enumerator : IDisposable
     {
         private readonly EcsFilter _filter;
-        private readonly int[] _entities;
-        private readonly int _count;
+        private readonly ReadOnlySpan<int> _entities;
         private int _index;
 
-        internal Enumerator(EcsFilter filter, int[] entities, int count)
+        internal Enumerator(EcsFilter filter, ReadOnlySpan<int> entities)
         {
             _filter = filter;
             _entities = entities;
-            _count = count;
             _index = -1;
         }
 
         public readonly int Current
         {
-            // The frozen count never exceeds the array, and this test repeats the one MoveNext just
-            // made, so the JIT drops it and the read needs no bounds check of its own.
+            // This test repeats the one MoveNext just made, so the JIT drops it.
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
             get
             {
-                if ((uint)_index >= (uint)_count)
+                if ((uint)_index >= (uint)_entities.Length)
                     ThrowNoCurrent();
-                return Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(_entities), _index);
+                return Unsafe.Add(ref MemoryMarshal.GetReference(_entities), _index);
             }
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool MoveNext() => (uint)++_index < (uint)_count;
+        public bool MoveNext() => (uint)++_index < (uint)_entities.Length;
 
-        public void Dispose() => _filter.Unlock();
+        public readonly void Dispose() => _filter.Unlock();
 
         private static void ThrowNoCurrent() =>
             throw new InvalidOperationException("The iteration has not started or has already ended.");

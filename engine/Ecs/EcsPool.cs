@@ -40,6 +40,9 @@ public sealed class EcsPool<T> : IEcsPool where T : struct
 
     public Type ComponentType => typeof(T);
 
+    /// <summary>The slot array as it is now; replaced when the pool grows.</summary>
+    internal T[] Data => _data;
+
     /// <summary>Adds the component to a live entity and returns its slot: default, or the value the reset hook left in it.</summary>
     public ref T Add(int entity)
     {
@@ -92,6 +95,18 @@ public sealed class EcsPool<T> : IEcsPool where T : struct
             _autoReset(ref _data[entity]);
         _world.OnComponentRemoved(entity, Id);
     }
+
+#if DEBUG
+    /// <summary>Throws unless the entity holds the component and <paramref name="data"/> is still the live slot array.</summary>
+    internal void CheckHeld(int entity, T[] data)
+    {
+        if (!Has(entity))
+            ThrowMissing(entity);
+        if (data != _data)
+            throw new InvalidOperationException(
+                $"The {typeof(T).Name} pool grew during the pass for a new entity; take its components again after creating entities.");
+    }
+#endif
 
     private void Grow()
     {

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Ironbar.Engine.Preferences;
 
 /// <summary>
@@ -30,6 +32,12 @@ public interface IPreferencesStore : IDisposable
     void SetFloat(string key, float value);
 
     void SetString(string key, string value);
+
+    /// <summary>
+    /// A text given as UTF-8, read back by <see cref="GetString"/>. Stores that keep their own buffer
+    /// per key take it without allocating once the buffer is large enough.
+    /// </summary>
+    void SetStringUtf8(string key, ReadOnlySpan<byte> utf8Value) => SetString(key, Encoding.UTF8.GetString(utf8Value));
 
     void SetBool(string key, bool value);
 

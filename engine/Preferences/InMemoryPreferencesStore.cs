@@ -7,6 +7,10 @@ public sealed class InMemoryPreferencesStore : PreferencesStore
     {
     }
 
+    private protected override void PersistUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+    }
+
     private protected override void PersistDelete(string key)
     {
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Text;
 using Ironbar.Engine.Logging;
 
 namespace Ironbar.Engine.Preferences;
@@ -13,6 +15,9 @@ public abstract class PreferencesStore : IPreferencesStore
     // Warn once per key, not on every read of a broken entry.
     private readonly HashSet<string> _warnedKeys = new(StringComparer.Ordinal);
     private Transaction? _transaction;
+    // One transaction object serves every transaction in turn, so a save pass allocates nothing; a
+    // handle is used only until it is committed or disposed.
+    private Transaction? _reusableTransaction;
     private bool _disposed;
 
     public bool InTransaction => _transaction != null;
@@ -41,8 +46,14 @@ public abstract class PreferencesStore : IPreferencesStore
     public float GetFloat(string key, float defaultValue = 0f) =>
         TryGet(key, PreferenceKind.Float, out var entry) ? (float)entry.Real : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, PreferenceKind.String, out var entry) ? entry.Text! : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!TryGet(key, PreferenceKind.String, out var entry)) return defaultValue;
+        if (entry.Text != null) return entry.Text;
+        var text = Encoding.UTF8.GetString(entry.Utf8!, 0, entry.Utf8Length);
+        _entries[key] = entry.WithText(text);
+        return text;
+    }
 
     public bool GetBool(string key, bool defaultValue = false) =>
         TryGet(key, PreferenceKind.Bool, out var entry) ? entry.Integer != 0 : defaultValue;
@@ -58,6 +69,25 @@ public abstract class PreferencesStore : IPreferencesStore
     {
         ArgumentNullException.ThrowIfNull(value);
         Write(key, PreferenceEntry.OfString(value));
+    }
+
+    public void SetStringUtf8(string key, ReadOnlySpan<byte> utf8Value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ThrowIfDisposed();
+        PersistUtf8(key, utf8Value);
+        var existed = _entries.TryGetValue(key, out var previous);
+        byte[]? current = previous.Utf8, spare = previous.Spare;
+        if (_transaction != null && _transaction.Remember(key, previous, existed))
+        {
+            // The entry as it was is kept to be restored, so its buffer must not change.
+            (current, spare) = (spare, current);
+        }
+        if (current == null || current.Length < utf8Value.Length)
+            current = new byte[Math.Max(64, (int)BitOperations.RoundUpToPowerOf2((uint)utf8Value.Length))];
+        utf8Value.CopyTo(current);
+        _entries[key] = PreferenceEntry.OfUtf8(current, utf8Value.Length, spare);
+        _warnedKeys.Remove(key);
     }
 
     public void SetBool(string key, bool value) => Write(key, PreferenceEntry.OfBool(value));
@@ -85,7 +115,9 @@ public abstract class PreferencesStore : IPreferencesStore
         ThrowIfDisposed();
         if (_transaction != null) throw new InvalidOperationException("A preferences transaction is already open.");
         PersistBegin();
-        _transaction = new Transaction(this);
+        _reusableTransaction ??= new Transaction(this);
+        _reusableTransaction.Restart();
+        _transaction = _reusableTransaction;
         return _transaction;
     }
 
@@ -109,6 +141,10 @@ public abstract class PreferencesStore : IPreferencesStore
     private protected void ThrowIfDisposed() => ObjectDisposedException.ThrowIf(_disposed, this);
 
     private protected abstract void Persist(string key, PreferenceKind kind, long integer, double real, string? text);
+
+    /// <summary>Persists a text given as UTF-8; stores that can take the bytes as they are override it.</summary>
+    private protected virtual void PersistUtf8(string key, ReadOnlySpan<byte> utf8) =>
+        Persist(key, PreferenceKind.String, 0, 0, Encoding.UTF8.GetString(utf8));
 
     private protected abstract void PersistDelete(string key);
 
@@ -153,7 +189,14 @@ public abstract class PreferencesStore : IPreferencesStore
 
         public Transaction(PreferencesStore store) => _store = store;
 
-        public void Remember(string key, PreferenceEntry previous, bool existed) => _undo.TryAdd(key, (previous, existed));
+        public void Restart()
+        {
+            _undo.Clear();
+            _finished = false;
+        }
+
+        /// <returns>True for the key's first change in this transaction, whose earlier entry is now kept for undo.</returns>
+        public bool Remember(string key, PreferenceEntry previous, bool existed) => _undo.TryAdd(key, (previous, existed));
 
         public void Commit()
         {

@@ -1,3 +1,4 @@
+using System.Text;
 using Ironbar.Engine.Logging;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
@@ -39,6 +40,9 @@ public sealed class SqlitePreferencesStore : PreferencesStore
     private SqliteParameter? _upsertValue;
     private SqliteCommand? _delete;
     private SqliteParameter? _deleteKey;
+    // The same upsert on the driver's own handle, so a UTF-8 text is bound as it is, with no string made of it.
+    private sqlite3_stmt? _upsertUtf8;
+    private readonly Dictionary<string, byte[]> _keysUtf8 = new(StringComparer.Ordinal);
 
     private SqlitePreferencesStore(string directory, PreferencesFileLock fileLock)
     {
@@ -120,6 +124,24 @@ public sealed class SqlitePreferencesStore : PreferencesStore
             _ => integer,
         };
         RunWrite(_upsert!, $"Could not write \"{key}\" to the save file.");
+    }
+
+    private protected override void PersistUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (!_keysUtf8.TryGetValue(key, out var keyUtf8))
+            _keysUtf8.Add(key, keyUtf8 = Encoding.UTF8.GetBytes(key));
+        var statement = _upsertUtf8!;
+        var result = raw.sqlite3_bind_text(statement, 1, keyUtf8);
+        if (result == raw.SQLITE_OK) result = raw.sqlite3_bind_int64(statement, 2, (long)PreferenceKind.String);
+        if (result == raw.SQLITE_OK) result = raw.sqlite3_bind_text(statement, 3, utf8);
+        if (result == raw.SQLITE_OK) result = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        raw.sqlite3_clear_bindings(statement);
+        if (result != raw.SQLITE_DONE)
+        {
+            var message = raw.sqlite3_errmsg(_connection!.Handle).utf8_to_string();
+            throw new PreferencesStoreException($"Could not write \"{key}\" to the save file.", new SqliteException(message, result));
+        }
     }
 
     private protected override void PersistDelete(string key)
@@ -399,6 +421,9 @@ public sealed class SqlitePreferencesStore : PreferencesStore
         _upsertValue = _upsert.Parameters.AddWithValue("$value", 0L);
         _upsert.Prepare();
 
+        if (raw.sqlite3_prepare_v2(_connection.Handle, UpsertSql, out _upsertUtf8) != raw.SQLITE_OK)
+            throw new SqliteException(raw.sqlite3_errmsg(_connection.Handle).utf8_to_string(), raw.sqlite3_errcode(_connection.Handle));
+
         _delete = _connection.CreateCommand();
         _delete.CommandText = DeleteSql;
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
@@ -442,8 +467,10 @@ public sealed class SqlitePreferencesStore : PreferencesStore
     {
         _upsert?.Dispose();
         _delete?.Dispose();
+        _upsertUtf8?.Dispose();
         _upsert = null;
         _delete = null;
+        _upsertUtf8 = null;
         _connection?.Dispose();
         _connection = null;
     }

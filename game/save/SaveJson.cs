@@ -14,6 +14,8 @@ internal static class SaveJson
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, TypeInfo<T>.Value);
 
+    public static void Serialize<T>(Utf8JsonWriter writer, T value) => JsonSerializer.Serialize(writer, value, TypeInfo<T>.Value);
+
     /// <exception cref="JsonException">The text is not a record of this type.</exception>
     public static T? Deserialize<T>(string text) => JsonSerializer.Deserialize(text, TypeInfo<T>.Value);
 

@@ -42,6 +42,7 @@ public sealed class SaveService : IHYService
     // touches neither the store nor the heap.
     private bool _stepOpen;
     private int _atomicDepth;
+    private readonly SaveJsonWriter _json = new();
     private bool _atomicWriteFailed;
     // One line per run of failures; a failing disk would otherwise log every step.
     private bool _reported;
@@ -385,7 +386,7 @@ public sealed class SaveService : IHYService
     private int WriteIfDirty<T>(T container, int written) where T : class, ISaveContainer
     {
         if (!container.IsDirty) return written;
-        _store.SetString(container.GetName(), SaveJson.Serialize(container));
+        _store.SetStringUtf8(container.GetName(), _json.Write(container));
         _written[written] = container;
         return written + 1;
     }

@@ -21,14 +21,15 @@ public sealed class TimerSystem : HYECSSystem
     {
         var scaledStep = Time.FixedDeltaTime;
         var unscaledStep = UnscaledStep();
-        foreach (var entity in _timerFilter!)
+        var timers = _timerFilter!.Components(_timerPool!);
+        foreach (var entity in _timerFilter)
         {
-            ref var timer = ref _timerPool!.Get(entity);
+            ref var timer = ref timers[entity];
             if (!timer.pause) timer.currentTime += timer.unscaledTime ? unscaledStep : scaledStep;
             // Checked while paused too: a paused timer that already reached its time still completes.
             if (timer.currentTime < timer.time) continue;
             _timerCompletedPool!.Add(entity);
-            _timerPool.Del(entity);
+            _timerPool!.Del(entity);
         }
     }
 

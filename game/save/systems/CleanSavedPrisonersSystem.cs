@@ -19,12 +19,14 @@ public sealed class CleanSavedPrisonersSystem : HYECSSystem
     public override void Tick(ref EcsSystemGroup group)
     {
         if (_saveService!.LockSaving) return;
-        foreach (var entity in _filter!)
+        var states = _filter!.Components(_statePool!);
+        var ids = _filter.Components(_hasIdPool!);
+        foreach (var entity in _filter)
         {
-            var state = _statePool!.Get(entity).state;
+            var state = states[entity].state;
             if (state != PrisonerState.None && state != PrisonerState.Freedom && _attachedJailPool!.Has(entity) && !_despawnedPool!.Has(entity))
                 continue;
-            _saveService.PrisonerContainers.RemovePrisoner(_hasIdPool!.Get(entity).id);
+            _saveService.PrisonerContainers.RemovePrisoner(ids[entity].id);
         }
     }
 }

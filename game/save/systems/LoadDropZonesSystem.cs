@@ -16,11 +16,13 @@ public sealed class LoadDropZonesSystem : HYECSSystem
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var entity in _filter!)
+        var ids = _filter!.Components(_hasIdPool!);
+        var zones = _filter.Components(_dropZonePool!);
+        foreach (var entity in _filter)
         {
-            var id = _hasIdPool!.Get(entity).id;
+            var id = ids[entity].id;
             if (_saveService!.DropZonesContainers.GetContainer(id, out var record))
-                _dropZonePool!.Get(entity).itemsCount = SavedValueLimits.NotNegative(record.itemsCount, "items count", id);
+                zones[entity].itemsCount = SavedValueLimits.NotNegative(record.itemsCount, "items count", id);
             _loadedPool!.Add(entity);
         }
     }

@@ -15,10 +15,12 @@ public sealed class LoadEarlyUnlockSystem : HYECSSystem
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var entity in _filter!)
+        var ids = _filter!.Components(_hasIdPool!);
+        var unlockables = _filter.Components(_earlyUnlockablePool!);
+        foreach (var entity in _filter)
         {
-            if (_saveService!.EarlyUnlockContainers.GetContainer(_hasIdPool!.Get(entity).id, out var record))
-                _earlyUnlockablePool!.Get(entity).unlocked = record.value;
+            if (_saveService!.EarlyUnlockContainers.GetContainer(ids[entity].id, out var record))
+                unlockables[entity].unlocked = record.value;
             _loadedPool!.Add(entity);
         }
     }

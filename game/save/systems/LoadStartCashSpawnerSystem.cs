@@ -16,12 +16,14 @@ public sealed class LoadStartCashSpawnerSystem : HYECSSystem
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var entity in _filter!)
+        var ids = _filter!.Components(_hasIdPool!);
+        var spawners = _filter.Components(_spawnerPool!);
+        foreach (var entity in _filter)
         {
-            var id = _hasIdPool!.Get(entity).id;
+            var id = ids[entity].id;
             if (_saveService!.StartCashSpawnerContainers.GetContainer(id, out var record))
             {
-                ref var spawner = ref _spawnerPool!.Get(entity);
+                ref var spawner = ref spawners[entity];
                 spawner.startCashCount = SavedValueLimits.StartCashCount(record.startCashCount, spawner.startCashCount, id);
             }
             _loadedPool!.Add(entity);

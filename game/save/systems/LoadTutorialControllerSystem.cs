@@ -18,11 +18,13 @@ public sealed class LoadTutorialControllerSystem : HYECSSystem
     public override void Tick(ref EcsSystemGroup group)
     {
         var record = _saveService!.TutorialControllerContainer;
-        foreach (var entity in _filter!)
+        var ids = _filter!.Components(_hasIdPool!);
+        var tutorials = _filter.Components(_tutorialPool!);
+        foreach (var entity in _filter)
         {
-            if (_hasIdPool!.Get(entity).id == record.id)
+            if (ids[entity].id == record.id)
             {
-                ref var tutorial = ref _tutorialPool!.Get(entity);
+                ref var tutorial = ref tutorials[entity];
                 tutorial.stepChanged = record.currentStep != tutorial.currentStep;
                 tutorial.currentStep = record.currentStep;
                 tutorial.completed = record.completed;

@@ -19,10 +19,11 @@ public sealed class LoadWaterPumpAutoSystem : HYECSSystem
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var entity in _filter!)
+        var ids = _filter!.Components(_hasIdPool!);
+        foreach (var entity in _filter)
         {
             if (!_startLevelPool!.Has(entity)) _startLevelPool.Add(entity);
-            var id = _hasIdPool!.Get(entity).id;
+            var id = ids[entity].id;
             if (_saveService!.UgradableContainers.GetContainer(id, out var record))
             {
                 var level = SavedValueLimits.Level(record.value.currentLevel, entity, id, _maxLevelPool!, _pricesPool!);

@@ -15,7 +15,9 @@ public sealed class SaveDropZonesSystem : HYECSSystem
     public override void Tick(ref EcsSystemGroup group)
     {
         if (_saveService!.LockSaving) return;
-        foreach (var entity in _filter!)
-            _saveService.DropZonesContainers.UpdateContainer(_hasIdPool!.Get(entity).id, _dropZonePool!.Get(entity).itemsCount);
+        var ids = _filter!.Components(_hasIdPool!);
+        var zones = _filter.Components(_dropZonePool!);
+        foreach (var entity in _filter)
+            _saveService.DropZonesContainers.UpdateContainer(ids[entity].id, zones[entity].itemsCount);
     }
 }

@@ -15,7 +15,9 @@ public sealed class SaveEarlyUnlockSystem : HYECSSystem
     public override void Tick(ref EcsSystemGroup group)
     {
         if (_saveService!.LockSaving) return;
-        foreach (var entity in _filter!)
-            _saveService.EarlyUnlockContainers.UpdateContainer(_hasIdPool!.Get(entity).id, _earlyUnlockablePool!.Get(entity).unlocked);
+        var ids = _filter!.Components(_hasIdPool!);
+        var unlockables = _filter.Components(_earlyUnlockablePool!);
+        foreach (var entity in _filter)
+            _saveService.EarlyUnlockContainers.UpdateContainer(ids[entity].id, unlockables[entity].unlocked);
     }
 }

@@ -18,10 +18,12 @@ public sealed class SaveObjectsContainersSystem : HYECSSystem
     public override void Tick(ref EcsSystemGroup group)
     {
         if (_saveService!.LockSaving) return;
-        foreach (var entity in _filter!)
+        var ids = _filter!.Components(_hasIdPool!);
+        var containers = _filter.Components(_containerPool!);
+        foreach (var entity in _filter)
         {
-            var count = _containerPool!.Get(entity).objectsPackedEntities?.Count ?? 0;
-            _saveService.ObjectsContainersContainers.UpdateContainer(_hasIdPool!.Get(entity).id, count);
+            var count = containers[entity].objectsPackedEntities?.Count ?? 0;
+            _saveService.ObjectsContainersContainers.UpdateContainer(ids[entity].id, count);
         }
     }
 }

@@ -27,14 +27,20 @@ public sealed class SavePrisonersSystem : HYECSSystem
     public override void Tick(ref EcsSystemGroup group)
     {
         if (_saveService!.LockSaving) return;
-        foreach (var entity in _filter!)
+        var ids = _filter!.Components(_hasIdPool!);
+        var states = _filter.Components(_statePool!);
+        var jails = _filter.Components(_attachedJailPool!);
+        var prisoners = _filter.Components(_prisonerPool!);
+        var skins = _filter.Components(_skinPool!);
+        foreach (var entity in _filter)
         {
-            var state = _statePool!.Get(entity).state;
+            var state = states[entity].state;
             if (state == PrisonerState.None || state == PrisonerState.Freedom) continue;
-            if (!_attachedJailPool!.Get(entity).attachedEntity.Unpack(_world, out var jail) || !_hasIdPool!.Has(jail)) continue;
+            // The cell is another entity: its id goes through the checked Get.
+            if (!jails[entity].attachedEntity.Unpack(_world, out var jail) || !_hasIdPool!.Has(jail)) continue;
 
             var prefab = _uniquePrisonerPool!.Has(entity) ? _uniquePrisonerPool.Get(entity).prisonerPrefab : HYPrefabs.Units__Prisoner;
-            _saveService.PrisonerContainers.UpdateContainer(_hasIdPool.Get(entity).id, _prisonerPool!.Get(entity), _skinPool!.Get(entity),
+            _saveService.PrisonerContainers.UpdateContainer(ids[entity].id, prisoners[entity], skins[entity],
                 _hasIdPool.Get(jail).id, _relaxDonePool!.Has(entity), _workDonePool!.Has(entity), _newPrisonerPool!.Has(entity), prefab);
         }
     }

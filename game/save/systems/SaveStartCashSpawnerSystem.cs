@@ -18,11 +18,13 @@ public sealed class SaveStartCashSpawnerSystem : HYECSSystem
     public override void Tick(ref EcsSystemGroup group)
     {
         if (_saveService!.LockSaving) return;
-        foreach (var entity in _filter!)
+        var ids = _filter!.Components(_hasIdPool!);
+        var containers = _filter.Components(_containerPool!);
+        foreach (var entity in _filter)
         {
             if (!_countDecreasedPool!.Has(entity) && !_countIncreasedPool!.Has(entity)) continue;
-            var count = _containerPool!.Get(entity).objectsPackedEntities?.Count ?? 0;
-            _saveService.StartCashSpawnerContainers.UpdateContainer(_hasIdPool!.Get(entity).id, count);
+            var count = containers[entity].objectsPackedEntities?.Count ?? 0;
+            _saveService.StartCashSpawnerContainers.UpdateContainer(ids[entity].id, count);
         }
     }
 }

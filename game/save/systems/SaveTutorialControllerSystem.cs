@@ -16,10 +16,12 @@ public sealed class SaveTutorialControllerSystem : HYECSSystem
     public override void Tick(ref EcsSystemGroup group)
     {
         if (_saveService!.LockSaving) return;
-        foreach (var entity in _filter!)
+        var ids = _filter!.Components(_hasIdPool!);
+        var tutorials = _filter.Components(_tutorialPool!);
+        foreach (var entity in _filter)
         {
-            ref var tutorial = ref _tutorialPool!.Get(entity);
-            _saveService.TutorialControllerContainer.UpdateContainer(_hasIdPool!.Get(entity).id, tutorial.currentStep,
+            ref var tutorial = ref tutorials[entity];
+            _saveService.TutorialControllerContainer.UpdateContainer(ids[entity].id, tutorial.currentStep,
                 !_lowImprisonmentDaysPool!.Has(entity), tutorial.completed);
         }
     }

@@ -17,7 +17,9 @@ public sealed class SaveUpgradableSystem : HYECSSystem
     public override void Tick(ref EcsSystemGroup group)
     {
         if (_saveService!.LockSaving) return;
-        foreach (var entity in _filter!)
-            _saveService.UgradableContainers.UpdateContainer(_hasIdPool!.Get(entity).id, _upgradablePool!.Get(entity));
+        var ids = _filter!.Components(_hasIdPool!);
+        var upgradables = _filter.Components(_upgradablePool!);
+        foreach (var entity in _filter)
+            _saveService.UgradableContainers.UpdateContainer(ids[entity].id, upgradables[entity]);
     }
 }

@@ -17,13 +17,16 @@ public sealed class SetPlayerPositionSystem : HYECSSystem
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var entity in _filter!)
+        var players = _filter!.Components(_playerPool!);
+        var transforms = _filter.Components(_transformPool!);
+        var agents = _filter.Components(_agentPool!);
+        foreach (var entity in _filter)
         {
             var tutorial = _saveService!.TutorialControllerContainer;
-            ref var player = ref _playerPool!.Get(entity);
+            ref var player = ref players[entity];
             var target = tutorial.currentStep > 1 || tutorial.completed ? player.spawnPoint : player.startSpawnPoint;
-            var transform = _transformPool!.Get(entity).instance;
-            var agent = _agentPool!.Get(entity).instance;
+            var transform = transforms[entity].instance;
+            var agent = agents[entity].instance;
             if (target is { IsDestroyed: false } && transform is { IsDestroyed: false } && agent is { IsDestroyed: false })
                 agent.Move(target.Position - transform.Position);
             _appliedPool!.Add(entity);

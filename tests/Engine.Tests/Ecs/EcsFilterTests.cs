@@ -238,7 +238,15 @@ public class EcsFilterTests
         var enumerator = _withAlpha.GetEnumerator();
         enumerator.Dispose();
 
-        var error = Record.Exception(() => enumerator.Dispose());
+        Exception? error = null;
+        try
+        {
+            enumerator.Dispose();
+        }
+        catch (InvalidOperationException e)
+        {
+            error = e;
+        }
 
         Assert.IsType<InvalidOperationException>(error);
     }
@@ -277,6 +285,34 @@ public class EcsFilterTests
         var filter = _world.Filter<Beta>().Inc<Alpha>().End();
 
         Assert.Equal([both], Entities(filter));
+    }
+
+    [Fact]
+    public void ALargeListShuffledByChurnIsWalkedInAscendingOrderAndKeepsItsMembers()
+    {
+        var count = EcsFilter.SortFrom * 2;
+        var entities = new int[count];
+        for (var i = 0; i < count; i++)
+            entities[i] = _world.NewEntity();
+        _world.GetPool<Gamma>();
+        foreach (var entity in entities)
+            _beta.Add(entity);
+        new Random(3).Shuffle(entities);
+        foreach (var entity in entities)
+            _alpha.Add(entity);
+
+        var walked = Entities(_withAlpha);
+        Assert.Equal(walked.Order(), walked);
+        Assert.Equal(count, walked.Count);
+
+        // The index of every member was rebuilt: leaving and joining still find the right slots.
+        for (var i = 0; i < count; i += 2)
+            _alpha.Del(entities[i]);
+        var expected = entities.Where((_, i) => i % 2 == 1).Order().ToList();
+        Assert.Equal(expected, Entities(_withAlpha).Order());
+        _alpha.Add(entities[0]);
+        Assert.Contains(entities[0], Entities(_withAlpha));
+        Assert.Equal(count / 2 + 1, _withAlpha.Count);
     }
 
     private int NewEntity(bool alpha, bool beta)

@@ -128,4 +128,58 @@ public sealed class PreferencesStoreTests : IDisposable
         transaction.Commit();
         Assert.Throws<InvalidOperationException>(() => transaction.Commit());
     }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void ATextWrittenAsUtf8ReadsBackAndSurvivesReopening(string kind)
+    {
+        var store = Open(kind);
+        store.SetStringUtf8("S", "{\"a\":\"ü\"}"u8);
+        Assert.Equal("{\"a\":\"ü\"}", store.GetString("S"));
+        // A shorter text in the same buffer must not keep the tail of the longer one.
+        store.SetStringUtf8("S", "{}"u8);
+        Assert.Equal("{}", store.GetString("S"));
+        store.Dispose();
+
+        if (kind == "memory") return;
+        using var reopened = Open(kind);
+        Assert.Equal("{}", reopened.GetString("S"));
+    }
+
+    // Each step: "write" text, "begin", "commit" or "abandon"; the last text is what must be read.
+    public static TheoryData<string[], string> Utf8TransactionSteps => new()
+    {
+        { ["write a", "begin", "write b", "abandon"], "a" },
+        { ["write a", "begin", "write b", "write c", "abandon"], "a" },
+        { ["write a", "begin", "write b", "commit", "begin", "write c", "abandon"], "b" },
+        { ["write a", "begin", "write b", "commit", "write c", "begin", "write d", "write e", "abandon"], "c" },
+        { ["begin", "write a", "abandon"], "" },
+        { ["write a", "begin", "write b", "write c", "commit"], "c" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Utf8TransactionSteps))]
+    public void AnAbandonedTransactionRestoresATextWrittenAsUtf8(string[] steps, string expected)
+    {
+        foreach (var kind in new[] { "memory", "sqlite" })
+        {
+            using var store = Open(kind);
+            IPreferencesTransaction? transaction = null;
+            foreach (var step in steps)
+            {
+                if (step == "begin") transaction = store.BeginTransaction();
+                else if (step == "commit") transaction!.Commit();
+                else if (step == "abandon") transaction!.Dispose();
+                // Read after each write, so a decoded text is cached before the next write reuses a buffer.
+                else Assert.Equal(step[6..], WriteAndRead(store, step[6..]));
+            }
+            Assert.Equal(expected, store.GetString("K"));
+        }
+    }
+
+    private static string WriteAndRead(IPreferencesStore store, string text)
+    {
+        store.SetStringUtf8("K", System.Text.Encoding.UTF8.GetBytes(text));
+        return store.GetString("K");
+    }
 }

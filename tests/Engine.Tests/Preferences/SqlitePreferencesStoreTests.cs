@@ -69,6 +69,26 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         Assert.Equal(1, reopened.GetInt("B"));
     }
 
+    // A foreign write lock cannot be taken once the store holds its exclusive lock; the save pass's
+    // foreign-lock tests cover a lock held before that.
+    [Fact]
+    public void AUtf8TextOfAnAbandonedTransactionIsKeptNeitherInMemoryNorOnDisk()
+    {
+        using (var store = SqlitePreferencesStore.Open(_directory.Path))
+        {
+            store.SetStringUtf8("Kept", "{\"a\":1}"u8);
+            using (store.BeginTransaction())
+                store.SetStringUtf8("Kept", "{\"a\":2}"u8);
+
+            Assert.Equal("{\"a\":1}", store.GetString("Kept"));
+            store.SetStringUtf8("Later", "x"u8);
+        }
+
+        using var reopened = SqlitePreferencesStore.Open(_directory.Path);
+        Assert.Equal("{\"a\":1}", reopened.GetString("Kept"));
+        Assert.Equal("x", reopened.GetString("Later"));
+    }
+
     [Fact]
     public void WritesGoThroughTheJournalAndCloseLeavesOneFile()
     {

@@ -27,6 +27,7 @@ public sealed class RecordingStore : IPreferencesStore
     public void SetInt(string key, int value) { Record(key); _inner.SetInt(key, value); }
     public void SetFloat(string key, float value) { Record(key); _inner.SetFloat(key, value); }
     public void SetString(string key, string value) { Record(key); _inner.SetString(key, value); }
+    public void SetStringUtf8(string key, ReadOnlySpan<byte> utf8Value) { Record(key); _inner.SetStringUtf8(key, utf8Value); }
     public void SetBool(string key, bool value) { Record(key); _inner.SetBool(key, value); }
     public void SetTicks(string key, long value) { Record(key); _inner.SetTicks(key, value); }
     public bool DeleteKey(string key) { Record(key); return _inner.DeleteKey(key); }

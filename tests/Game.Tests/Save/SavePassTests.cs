@@ -1,3 +1,5 @@
+using Ironbar.Engine.Preferences;
+using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Enums;
 using Ironbar.Game.Save;
 
@@ -121,5 +123,44 @@ public sealed class SavePassTests : SaveTestBase
         Assert.False(Service.DropZonesContainers.isDirty);
         Assert.False(Service.CannotSave);
         Assert.Equal([true, false], told);
+    }
+
+    [Fact]
+    public void APassWritingChangedContainersAllocatesNothingOnceWarmAndWritesTheSameTexts()
+    {
+        using var store = new InMemoryPreferencesStore();
+        var service = new SaveService(store);
+        for (var id = 0; id < 40; id++)
+        {
+            service.DropZonesContainers.UpdateContainer(id, id);
+            service.UgradableContainers.UpdateContainer(id, new Upgradable { currentLevel = id % 4 });
+        }
+        void Step(int step)
+        {
+            service.DropZonesContainers.UpdateContainer(3, step);
+            service.ObjectsContainersContainers.UpdateContainer(4, step);
+            service.UgradableContainers.UpdateContainer(5, new Upgradable { prevLevel = step - 1, currentLevel = step });
+            service.StartCashSpawnerContainers.UpdateContainer(6, step);
+            service.TutorialControllerContainer.UpdateContainer(1, step, true, false);
+            service.OnUpdate();
+        }
+        Step(1);
+        Step(2);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var step = 3; step < 13; step++) Step(step);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // The pass writes before it clears the flag.
+        service.DropZonesContainers.isDirty = service.UgradableContainers.isDirty = true;
+        Assert.Equal(SaveJson.Serialize(service.DropZonesContainers), store.GetString(DropZonesContainers.Key));
+        Assert.Equal(SaveJson.Serialize(service.UgradableContainers), store.GetString(UpgradableContainers.Key));
+        Assert.Equal("{\"id\":1,\"currentStep\":12,\"islowImprisonmentDaysSet\":true,\"completed\":false,\"isDirty\":true}",
+            store.GetString(TutorialControllerContainer.Key));
+        var reloaded = new SaveService(store);
+        reloaded.LoadContainers();
+        Assert.True(reloaded.DropZonesContainers.GetContainer(3, out var zone));
+        Assert.Equal(12, zone.itemsCount);
     }
 }

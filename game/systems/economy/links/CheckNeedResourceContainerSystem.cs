@@ -16,9 +16,10 @@ public sealed class CheckNeedResourceContainerSystem : HYECSSystem
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var entity in _needResourceFilter!)
+        var needResources = _needResourceFilter!.Components(_needResourcePool!);
+        foreach (var entity in _needResourceFilter)
         {
-            ref var needResource = ref _needResourcePool!.Get(entity);
+            ref var needResource = ref needResources[entity];
             if (needResource.resourceContainer.Unpack(_world, out _)) continue;
             HYEntityMappingService.GetEntityPacked(needResource.resourceContainerGameObject, _world, out needResource.resourceContainer);
         }

@@ -19,9 +19,10 @@ public sealed class DeactivateObjectsSystem : HYECSSystem
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var owner in _ownerFilter!)
+        var deactivates = _ownerFilter!.Components(_deactivatePool!);
+        foreach (var owner in _ownerFilter)
         {
-            var objects = _deactivatePool!.Get(owner).gameObjects;
+            var objects = deactivates[owner].gameObjects;
             if (objects is null) continue;
             for (var i = 0; i < objects.Length; i++) GiveWay(objects[i]);
         }

@@ -25,9 +25,10 @@ public sealed class DeattachSystem<T> : HYECSSystem where T : struct
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var carrier in _linkFilter!)
+        var links = _linkFilter!.Components(_linkPool!);
+        foreach (var carrier in _linkFilter)
         {
-            if (IsGone(_linkPool!.Get(carrier).attachedEntity)) _linkPool.Del(carrier);
+            if (IsGone(links[carrier].attachedEntity)) _linkPool!.Del(carrier);
         }
     }
 

@@ -19,12 +19,13 @@ public sealed class LockedByInitSystem : HYECSSystem
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var entity in _lockedByFilter!)
+        var lockedBys = _lockedByFilter!.Components(_lockedByPool!);
+        foreach (var entity in _lockedByFilter)
         {
             ref var lockers = ref _lockersPool!.Add(entity);
             lockers.lockersPackedEntities ??= new List<PackedEntity>();
             lockers.lockersPackedEntities.Clear();
-            var objects = _lockedByPool!.Get(entity).gameObjects ?? [];
+            var objects = lockedBys[entity].gameObjects ?? [];
             if (HasUnsetEntry(objects)) continue;
             for (var i = 0; i < objects.Length; i++)
             {
@@ -32,7 +33,7 @@ public sealed class LockedByInitSystem : HYECSSystem
                 if (HYEntityMappingService.GetEntityPacked(objects[i], _world, out var locker))
                     lockers.lockersPackedEntities.Add(locker);
             }
-            _lockedByPool.Del(entity);
+            _lockedByPool!.Del(entity);
         }
     }
 

@@ -19,15 +19,16 @@ public sealed class LockedBySystem : HYECSSystem
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var entity in _lockedFilter!)
+        var lockers = _lockedFilter!.Components(_lockersPool!);
+        foreach (var entity in _lockedFilter)
         {
-            if (AnyLockerHolds(_lockersPool!.Get(entity).lockersPackedEntities))
+            if (AnyLockerHolds(lockers[entity].lockersPackedEntities))
             {
                 if (!_isLockedPool!.Has(entity)) _isLockedPool.Add(entity);
                 continue;
             }
             _isLockedPool!.Del(entity);
-            _lockersPool.Del(entity);
+            _lockersPool!.Del(entity);
         }
     }
 

@@ -22,14 +22,15 @@ public sealed class SetHasStateSystem<T> : HYECSSystem where T : struct, Enum
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var entity in _stateFilter!)
+        var states = _stateFilter!.Components(_statePool!);
+        foreach (var entity in _stateFilter)
         {
             if (_stateChangedPool!.Has(entity))
             {
                 _stateChangedPool.Del(entity);
                 continue;
             }
-            ref var state = ref _statePool!.Get(entity);
+            ref var state = ref states[entity];
             if (!state.stateChanged) continue;
             _stateChangedPool.Add(entity);
             state.stateChanged = false;

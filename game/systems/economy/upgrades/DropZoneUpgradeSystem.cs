@@ -28,13 +28,16 @@ public sealed class DropZoneUpgradeSystem : HYECSSystem
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var entity in _zoneFilter!)
+        var upgradables = _zoneFilter!.Components(_upgradablePool!);
+        var priceTables = _zoneFilter.Components(_pricesPool!);
+        var zones = _zoneFilter.Components(_dropZonePool!);
+        foreach (var entity in _zoneFilter)
         {
-            ref var upgradable = ref _upgradablePool!.Get(entity);
-            var prices = _pricesPool!.Get(entity).upgradePrices;
+            ref var upgradable = ref upgradables[entity];
+            var prices = priceTables[entity].upgradePrices;
             var level = upgradable.currentLevel;
             if (prices is null || level < 0 || level >= prices.Length) continue;
-            ref var zone = ref _dropZonePool!.Get(entity);
+            ref var zone = ref zones[entity];
             var price = prices[level].value;
             if (zone.itemsCount < price) continue;
 

@@ -19,12 +19,14 @@ public sealed class SetStartLevelSystem : HYECSSystem
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var entity in _startLevelFilter!)
+        var upgradables = _startLevelFilter!.Components(_upgradablePool!);
+        var startLevels = _startLevelFilter.Components(_startLevelPool!);
+        foreach (var entity in _startLevelFilter)
         {
-            ref var upgradable = ref _upgradablePool!.Get(entity);
-            ComponentsExtensions.SetLevel(ref upgradable, _startLevelPool!.Get(entity).level, forceUpdate: true);
+            ref var upgradable = ref upgradables[entity];
+            ComponentsExtensions.SetLevel(ref upgradable, startLevels[entity].level, forceUpdate: true);
             if (!_levelChangedPool!.Has(entity)) _levelChangedPool.Add(entity);
-            _startLevelPool.Del(entity);
+            _startLevelPool!.Del(entity);
             if (!_startLevelAppliedPool!.Has(entity)) _startLevelAppliedPool.Add(entity);
         }
     }

@@ -26,11 +26,13 @@ public sealed class UpdateActivityParametersSystem<T1, T2, T3> : HYECSSystem
     public override void Tick(ref EcsSystemGroup group)
     {
         if (_upgradeData is null) return;
-        foreach (var entity in _activityFilter!)
+        var activities = _activityFilter!.Components(_activityPool!);
+        var upgradables = _activityFilter.Components(_upgradablePool!);
+        foreach (var entity in _activityFilter)
         {
-            ref var activity = ref _activityPool!.Get(entity);
+            ref var activity = ref activities[entity];
             // Value rows are boxed once per level change, never per step.
-            activity.ActivityParameters = _upgradeData.GetParametersByLevel(_upgradablePool!.Get(entity).currentLevel);
+            activity.ActivityParameters = _upgradeData.GetParametersByLevel(upgradables[entity].currentLevel);
         }
     }
 }

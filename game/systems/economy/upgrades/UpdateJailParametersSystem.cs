@@ -20,10 +20,12 @@ public sealed class UpdateJailParametersSystem : HYECSSystem
     public override void Tick(ref EcsSystemGroup group)
     {
         if (_jailUpgradeData is null) return;
-        foreach (var entity in _jailFilter!)
+        var jails = _jailFilter!.Components(_jailPool!);
+        var upgradables = _jailFilter.Components(_upgradablePool!);
+        foreach (var entity in _jailFilter)
         {
-            ref var jail = ref _jailPool!.Get(entity);
-            jail.JailParameters = _jailUpgradeData.GetParametersByLevel(_upgradablePool!.Get(entity).currentLevel);
+            ref var jail = ref jails[entity];
+            jail.JailParameters = _jailUpgradeData.GetParametersByLevel(upgradables[entity].currentLevel);
         }
     }
 }

@@ -18,10 +18,12 @@ public sealed class UpdateRoomAnimationGraphicSystem : HYECSSystem
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var entity in _roomFilter!)
+        var rooms = _roomFilter!.Components(_roomPool!);
+        var upgradables = _roomFilter.Components(_upgradablePool!);
+        foreach (var entity in _roomFilter)
         {
-            ref var room = ref _roomPool!.Get(entity);
-            var built = _upgradablePool!.Get(entity).currentLevel > 0;
+            ref var room = ref rooms[entity];
+            var built = upgradables[entity].currentLevel > 0;
             var restored = _startLevelAppliedPool!.Has(entity);
             SetActive(room.beginPhaseObject, !built);
             SetActive(room.animPhaseObject, built && !restored);

@@ -23,11 +23,13 @@ public sealed class UpdateUpgradableGraphicSystem : HYECSSystem
 
     public override void Tick(ref EcsSystemGroup group)
     {
-        foreach (var entity in _graphicsFilter!)
+        var graphicSets = _graphicsFilter!.Components(_graphicsPool!);
+        var upgradables = _graphicsFilter.Components(_upgradablePool!);
+        foreach (var entity in _graphicsFilter)
         {
-            var graphics = _graphicsPool!.Get(entity).graphics;
+            var graphics = graphicSets[entity].graphics;
             if (graphics is null || graphics.Length == 0) continue;
-            var shown = Math.Min(_upgradablePool!.Get(entity).currentLevel, graphics.Length - 1);
+            var shown = Math.Min(upgradables[entity].currentLevel, graphics.Length - 1);
             for (var i = 0; i < graphics.Length; i++)
             {
                 var graphic = graphics[i];
