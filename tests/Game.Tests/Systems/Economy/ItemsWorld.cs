@@ -76,13 +76,15 @@ public sealed class ItemsWorld : IDisposable
 
     public HYEventsService Events { get; } = new();
 
+    public ScriptedAds Ads { get; } = new();
+
     public EcsWorld World => Worlds.Default;
 
     public ItemsWorld With(params IEcsSystem[] systems)
     {
         _group = new EcsSystemGroup(World, Container);
         foreach (var system in systems) _group.Add(system);
-        _group.Inject([Inventory, Audio, EntitiesPool, Events]);
+        _group.Inject([Inventory, Audio, EntitiesPool, Events, Ads]);
         _group.Init();
         return this;
     }
