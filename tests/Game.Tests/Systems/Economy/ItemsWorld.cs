@@ -29,7 +29,7 @@ public sealed class ItemsWorld : IDisposable
 
     private EcsSystemGroup? _group;
 
-    public ItemsWorld(int cashWorth = 10)
+    public ItemsWorld(int cashWorth = 10, string? level = null)
     {
         Host = new HeadlessHost(seed: 7, frameTime: Time.FixedDeltaTime);
         HYEntityMappingService.Clean();
@@ -38,6 +38,7 @@ public sealed class ItemsWorld : IDisposable
             .Add("Items/Cash", Item("Cash", HYTags.Items__Cash, $$""", { "type": "_PickResourceCount", "fields": { "_value": { "count": {{cashWorth}} } } }"""))
             .Add("Items/Soap", Item("Soap", HYTags.Items__Soap, ""))
             .Add("Items/Battery", Item("Battery", HYTags.Items__Battery, ""))
+            .Add("Levels/Test", level ?? """{ "kind": "template", "root": { "name": "Empty" } }""")
             .Add("Items/Box", """{ "kind": "template", "root": { "name": "Box", "components": [ { "type": "HYEntity" }, { "type": "_ColliderRef" } ] } }""");
         Host.Loop.Content = new ContentLibrary(content, GameContentTypes.Register(new ContentTypeRegistry()));
         var database = new HYPoolsDatabase(new HYPrefabsGroupContainer("7a1e0000-0000-4000-8000-0000000000b1", "GameResource",
@@ -172,6 +173,7 @@ public sealed class ItemsWorld : IDisposable
             { "type": "HYEntity" },
             { "type": "_StackItem", "fields": { "_value": { "pickTime": {{PickTime}}, "dropTime": {{DropTime}}, "itemBounds": [1, 0.5, 2] } } },
             { "type": "_TagRef", "fields": { "_value": { "tag": { "id": "{{tag._Id}}", "name": "{{tag._Name}}" } } } },
-            { "type": "_ColliderRef" }{{extra}} ] } }
+            { "type": "_ColliderRef" },
+            { "type": "SphereCollider", "fields": { "_radius": 0.2 } }{{extra}} ] } }
         """;
 }
