@@ -42,10 +42,10 @@ public sealed class ItemsWorld : IDisposable
             .Add("Items/Box", """{ "kind": "template", "root": { "name": "Box", "components": [ { "type": "HYEntity" }, { "type": "_ColliderRef" } ] } }""");
         Host.Loop.Content = new ContentLibrary(content, GameContentTypes.Register(new ContentTypeRegistry()));
         var database = new HYPoolsDatabase(new HYPrefabsGroupContainer("7a1e0000-0000-4000-8000-0000000000b1", "GameResource",
-            new HYPrefabContainer(HYPrefabs.GameResource__Cash._Id, "Cash", new HYPrefabData("Items/Cash")),
-            new HYPrefabContainer(HYPrefabs.GameResource__Soap._Id, "Soap", new HYPrefabData("Items/Soap")),
-            new HYPrefabContainer(HYPrefabs.GameResource__Battery._Id, "Battery", new HYPrefabData("Items/Battery")),
-            new HYPrefabContainer(Box._Id, "Box", new HYPrefabData("Items/Box"))));
+            new HYPrefabContainer(HYPrefabs.GameResource__Cash._Id, "Cash", new HYPrefabData("Items/Cash", maxPoolSize: 200)),
+            new HYPrefabContainer(HYPrefabs.GameResource__Soap._Id, "Soap", new HYPrefabData("Items/Soap", maxPoolSize: 200)),
+            new HYPrefabContainer(HYPrefabs.GameResource__Battery._Id, "Battery", new HYPrefabData("Items/Battery", maxPoolSize: 200)),
+            new HYPrefabContainer(Box._Id, "Box", new HYPrefabData("Items/Box", maxPoolSize: 200))));
         Container.Bind<IHYWorldsService>(Worlds);
         Container.Bind(database);
         Container.Bind<IHYPoolsService>(Pools);
