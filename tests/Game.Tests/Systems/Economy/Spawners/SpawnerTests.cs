@@ -32,6 +32,7 @@ public sealed class SpawnerTests : IDisposable
         new InstantSpawnSystem(),
         new ObjectSpawnSystem(),
         new PrisonersSpawnSystem(),
+        new ObjectSpawnBallSystem(),
         new FillWhenEmptySystem(),
         new FillContinuousSystem(),
         new AddTimerToObjectSpawnerSystem(),
@@ -46,6 +47,7 @@ public sealed class SpawnerTests : IDisposable
         new DropZoneToResourceGeneratorSystem<BatterySell>(),
         new SortObjectsVerticalSystem(),
         new SortObjectsColumnsSystem(),
+        new SpawnAfterUpgradeSystem<BuyMinion>(),
         new ResetStatesSystem());
 
     public void Dispose() => _w.Dispose();
@@ -221,6 +223,47 @@ public sealed class SpawnerTests : IDisposable
         var tag = _w.Get<TagRef>(_w.Items(bus)[0].Id).tag;
         Assert.Equal(brought == "unique" ? HYTags.Items__Battery : HYTags.Items__Soap, tag);
         Assert.Equal(sinceUnique < 2 ? sinceUnique + 1 : counterAfter, _w.Get<Bus>(bus).nonUniquePrisonersSpawmnedCount);
+    }
+
+    [Fact]
+    public void ABallIsThrownOnePerRequestAndCanBePickedOnlyOnceItHasBouncedToRestOnTheFloor()
+    {
+        var hoop = Spawner(delay: 0.02f);
+        _w.Add<SpawnBall>(hoop) = new SpawnBall { basketPoint = new GameObject("Basket").Transform, spawnPosition = new Vector3(0, 0, 2) };
+        _w.Get<SpawnBall>(hoop).basketPoint!.Position = new Vector3(0, 3, 0);
+        _w.Add<SpawnCount>(hoop).count = 5;
+
+        Assert.True(_w.StepUntil(() => _w.Items(hoop).Count == 1, 10));
+        var ball = _w.Items(hoop)[0].Id;
+        Assert.True(_w.Has<LockPicking>(ball));
+        Assert.False(_w.Has<SpawnCount>(hoop));
+
+        Assert.True(_w.StepUntil(() => !_w.Has<LockPicking>(ball), 1000));
+        var rest = _w.Get<TransformRef>(ball).instance.Position;
+        Assert.Equal(0f, rest.Y, 3);
+        Assert.InRange(rest.X, -3f, 3f);
+        Assert.InRange(rest.Z, -1f, 2f);
+        Assert.Single(_w.Items(hoop));
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void BuyingAMinionZoneOrdersOneMinionFromItsGeneratorAndLaterLevelsOrderNone(int level, bool ordered)
+    {
+        var generator = Spawner(delay: 5f);
+        _w.Add<Disabled<ObjectSpawner>>(generator);
+        var zone = _w.Object("Buy minion");
+        _w.Add<BuyMinion>(zone);
+        _w.Add<Upgradable>(zone).currentLevel = level;
+        _w.Add<LevelChanged>(zone);
+        _w.Add<HasAttached<ResourceGenerator>>(zone).attachedEntity = _w.Pack(generator);
+
+        _w.Step();
+
+        Assert.Equal(ordered, _w.Has<SpawnCount>(generator));
+        Assert.Equal(!ordered, _w.Has<Disabled<ObjectSpawner>>(generator));
+        if (ordered) Assert.Equal(1, _w.Get<SpawnCount>(generator).count);
     }
 
     private int Spawner(float delay, HYPrefab? prefab = null)
