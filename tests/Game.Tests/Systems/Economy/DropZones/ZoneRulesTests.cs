@@ -126,6 +126,36 @@ public sealed class ZoneRulesTests : IDisposable
         Assert.All(firstThree, shown => Assert.True(_w.Has<DespawnedItem>(shown.Id)));
     }
 
+    [Theory]
+    [InlineData(false, false, true, false, "7")]
+    [InlineData(true, false, false, false, "")]
+    [InlineData(true, true, true, true, "7")]
+    public void AnUpgradableZoneShowsWhatIsLeftToPayUnlessItsLockHidesItAndAnEarlyUnlockOfferShowsItsBadgeInstead(
+        bool locked, bool adReady, bool floorShown, bool badgeShown, string text)
+    {
+        var zone = _w.Object("Zone");
+        _w.Add<ItemsDropZone>(zone).itemsCount = 3;
+        _w.Add<Upgradable>(zone);
+        _w.Add<UpgradablePrices>(zone).upgradePrices = [new UpgradePrice { value = 10 }];
+        _w.Add<EarlyUnlockable>(zone);
+        if (locked) _w.Add<IsLocked>(zone);
+        _w.Ads.RewardedReady = adReady;
+        var floor = new GameObject("Floor");
+        floor.SetActive(false);
+        var badge = new GameObject("Early unlock");
+        badge.SetActive(false);
+        var label = new Ironbar.Engine.UI.RectTransform("Label");
+        var fillText = label.Add<Ironbar.Engine.UI.Text>();
+        _w.Add<ItemDropZoneGraphic>(zone) = new ItemDropZoneGraphic { graphic = floor, earlyUnlockGraphic = badge, fillText = fillText };
+
+        _w.Step(20);
+
+        Assert.Equal(floorShown, floor.ActiveSelf);
+        Assert.Equal(badgeShown, badge.ActiveSelf);
+        Assert.Equal(!badgeShown, label.ActiveSelf);
+        Assert.Equal(text, fillText.Value);
+    }
+
     [Fact]
     public void AFloorGraphicHiddenInTheMiddleOfItsPopInStillGrowsBackToItsFirstSeenScale()
     {

@@ -14,6 +14,7 @@ public sealed class PickingTests : IDisposable
     private readonly ItemsWorld _w = new();
 
     public PickingTests() => _w.With(
+        new StackItemsHidingSystem(),
         new PickObjectsGroupSystem(),
         new PickStackItemSystem(),
         new PickStackItemWithDestroySystem(),
@@ -218,6 +219,31 @@ public sealed class PickingTests : IDisposable
 
         Assert.True(_w.Has<IsPicking>(soaps[4]));
         Assert.Single(soaps, s => _w.Has<IsPicking>(s));
+    }
+
+    [Fact]
+    public void AStacksItemModelsHideOnRequestAndComeBackWhenTheRequestGoes()
+    {
+        var stack = _w.Stack(5, destroying: false, HYTags.Items__Soap);
+        var models = new List<Ironbar.Engine.GameObject>();
+        for (var i = 0; i < 2; i++)
+        {
+            var soap = _w.Spawn(HYPrefabs.GameResource__Soap);
+            var model = new Ironbar.Engine.GameObject("Model");
+            _w.Add<GraphicTransformRef>(soap).instance = model.Transform;
+            _w.Items(stack).Add(_w.Pack(soap));
+            models.Add(model);
+        }
+
+        _w.Add<HideItemsInStack>(stack);
+        _w.Step();
+        Assert.All(models, m => Assert.False(m.ActiveSelf));
+        Assert.True(_w.Has<ItemsInStackHidden>(stack));
+
+        _w.Del<HideItemsInStack>(stack);
+        _w.Step();
+        Assert.All(models, m => Assert.True(m.ActiveSelf));
+        Assert.False(_w.Has<ItemsInStackHidden>(stack));
     }
 
     // Back in the pool, or destroyed by a pool that keeps no more.
