@@ -1,6 +1,8 @@
 using System.Globalization;
-using System.Numerics;
+using Halyard.Core.Runtime;
 using Ironbar.Engine;
+using Ironbar.Engine.Logging;
+using Ironbar.Engine.Analytics;
 using Ironbar.Engine.Preferences;
 using Ironbar.Engine.UI;
 using Ironbar.Game.Root;
@@ -16,6 +18,11 @@ public static class Program
     /// <summary>The scene the game opens first.</summary>
     public const string BootScene = "Boot";
 
+    public const string LogFileName = "ironbar.log";
+
+    // Where this run's log goes; the player is pointed to it when something goes wrong.
+    private static string s_logPath = "";
+
     private const float TraceFrameTime = 1f / 60f;
     private const int TraceMaxFrames = 600;
     private const int TraceFramesAfterBoot = 3;
@@ -29,6 +36,22 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "--measure-frames") return FrameTimeProbe.RunAndPrint(Console.Out);
 
+        using var logFile = OpenLogFile();
+        var consoleSink = Log.Sink;
+        Log.Sink = new TeeLogSink(consoleSink, logFile);
+        s_logPath = logFile.Path ?? "(the console only: no log file could be written)";
+        try
+        {
+            return OpenStoreAndRun(args);
+        }
+        finally
+        {
+            Log.Sink = consoleSink;
+        }
+    }
+
+    private static int OpenStoreAndRun(string[] args)
+    {
         SqlitePreferencesStore store;
         try
         {
@@ -36,12 +59,14 @@ public static class Program
         }
         catch (PreferencesLockedException locked)
         {
-            ShowAndWait(locked.Message);
+            Log.Error(locked.Message);
+            ShowAndWait(locked.Message, args);
             return 2;
         }
         catch (PreferencesStoreException failed)
         {
-            Console.Error.WriteLine($"Ironbar: cannot open the save file: {failed.Message}");
+            Log.Exception(failed);
+            ShowAndWait(FatalText("The save file cannot be opened: " + failed.Message), args);
             return 1;
         }
 
@@ -49,6 +74,8 @@ public static class Program
         {
             // The save service is created inside the context root's set-up and takes this store.
             SaveService.DefaultStore = store;
+            // The analytics stand-ins keep their records next to the save file, and nowhere else.
+            AnalyticsRecordFolder.Current = Path.Combine(PreferencesPaths.DefaultDirectory(), AnalyticsRecordFolder.FolderName);
             return Run(args);
         }
         finally
@@ -57,6 +84,16 @@ public static class Program
             store.Dispose();
         }
     }
+
+    private static FileLogSink OpenLogFile()
+    {
+        var log = new FileLogSink(Path.Combine(PreferencesPaths.DefaultDirectory(), LogFileName));
+        if (log.Path != null) return log;
+        log.Dispose();
+        return new FileLogSink(Path.Combine(Path.GetTempPath(), LogFileName));
+    }
+
+    private static string FatalText(string cause) => $"Ironbar cannot start.\n\n{cause}\n\nThe log has the details: {s_logPath}";
 
     private static int Run(string[] args)
     {
@@ -85,9 +122,42 @@ public static class Program
         }
         if (tracing) return TraceBoot(window, args[1]);
 
-        window.Run();
-        return 0;
+        return RunUntilClosed(window);
     }
+
+    /// <summary>
+    /// Runs frames until the window is closed. A start-up failure replaces the game by its cause,
+    /// and the player is told while progress cannot be saved.
+    /// </summary>
+    private static int RunUntilClosed(GameWindow window)
+    {
+        var failed = false;
+        SaveService? save = null;
+        Canvas? banner = null;
+        while (!window.CloseRequested)
+        {
+            if (!failed && StartupFailure.Cause is { } cause)
+            {
+                failed = true;
+                window.UI.Add(WindowMessage.FullScreen(FatalText(cause)));
+            }
+            save ??= HYContextRoot.Container?.Resolve<SaveService>();
+            if (save != null && save.CannotSave != (banner != null))
+            {
+                if (banner == null) window.UI.Add(banner = WindowMessage.Banner(CannotSaveText));
+                else
+                {
+                    window.UI.Remove(banner);
+                    banner = null;
+                }
+            }
+            window.Frame();
+        }
+        window.Dispose();
+        return failed ? 1 : 0;
+    }
+
+    private static string CannotSaveText => $"Progress cannot be saved at the moment; the game keeps trying. See the log: {s_logPath}";
 
     /// <summary>
     /// Boots in the window at a fixed frame time and, for every frame, saves what was drawn and one
@@ -150,19 +220,26 @@ public static class Program
         return null;
     }
 
-    /// <summary>Tells the player why the game cannot start, in a window when one can be opened, and waits for it to be closed.</summary>
-    private static void ShowAndWait(string message)
+    /// <summary>
+    /// Tells the player why the game cannot start, in a window when one can be opened, and waits for it
+    /// to be closed; with "--screenshot FILE" it saves a frame of it instead.
+    /// </summary>
+    private static void ShowAndWait(string message, string[] args)
     {
         Console.Error.WriteLine($"Ironbar: {message}");
-        var window = GameWindow.TryOpen(new WindowOptions { Audio = false, Width = 900, Height = 240 }, EngineLoop.Current, out _);
+        var screenshot = args.Length > 1 && args[0] == "--screenshot";
+        // A screenshot run is a test's child process: it leaves the focus where it is.
+        var options = new WindowOptions { Audio = false, Width = 900, Height = 300, TakeFocus = !screenshot };
+        var window = GameWindow.TryOpen(options, EngineLoop.Current, out _);
         if (window == null) return;
-        var canvas = new Canvas("Message");
-        canvas.Root.Add(new Image { Color = new Color(0.08f, 0.09f, 0.12f), RaycastTarget = false });
-        var text = canvas.Root.AddChild("Text");
-        text.Stretch();
-        text.SizeDelta = new Vector2(-60f, -40f);
-        text.Add(new Text { Value = message, FontSize = 28f, Color = Color.White, RaycastTarget = false });
-        window.UI.Add(canvas);
+        window.UI.Add(WindowMessage.FullScreen(message));
+        if (screenshot)
+        {
+            for (var i = 0; i < 3; i++) window.Frame(1f / 60f);
+            window.CaptureFrame(1f / 60f).SavePpm(args[1]);
+            window.Dispose();
+            return;
+        }
         window.Run();
     }
 }

@@ -19,6 +19,11 @@ public sealed class InputState
     private bool _pointerWasDown;
     private Vector2 _previousPointer;
     private float _stickDeadZone = 0.15f;
+    private readonly char[] _typed = new char[MaxTypedPerFrame];
+    private int _typedCount;
+
+    /// <summary>More characters than this in one frame are dropped.</summary>
+    public const int MaxTypedPerFrame = 32;
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerDown { get; private set; }
@@ -27,6 +32,9 @@ public sealed class InputState
     public Vector2 PointerDelta => PointerPosition - _previousPointer;
 
     public bool GamepadConnected { get; private set; }
+
+    /// <summary>The characters typed this frame, in order.</summary>
+    public ReadOnlySpan<char> TypedText => _typed.AsSpan(0, _typedCount);
 
     /// <summary>The left stick with its dead zone removed, y up, length at most 1.</summary>
     public Vector2 LeftStick { get; private set; }
@@ -89,6 +97,12 @@ public sealed class InputState
         Array.Copy(_buttons, _previousButtons, _buttons.Length);
         _pointerWasDown = PointerDown;
         _previousPointer = PointerPosition;
+        _typedCount = 0;
+    }
+
+    public void AddTyped(char c)
+    {
+        if (_typedCount < _typed.Length) _typed[_typedCount++] = c;
     }
 
     public void SetKey(Key key, bool down) => _keys[(int)key] = down;

@@ -17,4 +17,6 @@ public enum Key
     F11,
     LeftAlt,
     RightAlt,
+    Backquote,
+    Backspace,
 }

@@ -9,6 +9,7 @@ public sealed class ScriptedInput : IInputBackend
     private static readonly GamepadButton[] s_buttons = Enum.GetValues<GamepadButton>();
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<GamepadButton> _buttons = new();
+    private readonly Queue<char> _typed = new();
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerDown { get; set; }
@@ -19,6 +20,12 @@ public sealed class ScriptedInput : IInputBackend
     public void Release(Key key) => _keys.Remove(key);
     public void Hold(GamepadButton button) => _buttons.Add(button);
     public void Release(GamepadButton button) => _buttons.Remove(button);
+
+    /// <summary>The characters arrive with the next poll.</summary>
+    public void Type(string text)
+    {
+        foreach (var c in text) _typed.Enqueue(c);
+    }
 
     public void PointerAt(Vector2 position, bool down)
     {
@@ -32,5 +39,6 @@ public sealed class ScriptedInput : IInputBackend
         state.SetGamepad(GamepadConnected, LeftStick);
         foreach (var button in s_buttons) state.SetButton(button, GamepadConnected && _buttons.Contains(button));
         state.SetPointer(PointerPosition, PointerDown);
+        while (_typed.Count > 0) state.AddTyped(_typed.Dequeue());
     }
 }

@@ -1,3 +1,4 @@
+using Ironbar.Engine.Ads;
 using Ironbar.Engine.Async;
 using Ironbar.Engine.Audio;
 using Ironbar.Engine.Content;
@@ -61,8 +62,11 @@ public sealed class EngineLoop
     /// <summary>Every sound of this loop; silent until a window gives it a device, which then also advances it each frame.</summary>
     public AudioMixer Audio { get; } = new();
 
-    /// <summary>This frame's devices; a window backend polls into it before each <see cref="Step"/>.</summary>
+    /// <summary>This frame's keys, pointer and typed text; a window backend polls its devices into it before the step.</summary>
     public InputState Input { get; } = new();
+
+    /// <summary>The stand-in advertising's full-screen ads and banner; a window draws them over the UI.</summary>
+    public AdScreen AdScreen { get; } = new();
 
     /// <summary>Content by address: templates, data assets, scene files. Defaults to the "content" folder next to the program.</summary>
     public ContentLibrary Content { get; set; }

@@ -19,9 +19,21 @@ internal static class CorruptFileQuarantine
             aside = Path.Combine(directory, $"{stem}.corrupt-{stamp}-{n}{extension}");
 
         if (File.Exists(path)) File.Move(path, aside);
-        foreach (var suffix in Companions)
-            if (File.Exists(path + suffix))
-                File.Move(path + suffix, aside + suffix);
+        foreach (var suffix in Companions) Move(path + suffix, aside + suffix);
         return aside;
+    }
+
+    /// <summary>Undoes <see cref="MoveAside"/> when no new file could take the old one's place.</summary>
+    public static void MoveBack(string aside, string path)
+    {
+        foreach (var suffix in Companions) Move(aside + suffix, path + suffix);
+        if (File.Exists(aside)) File.Move(aside, path);
+    }
+
+    private static void Move(string from, string to)
+    {
+        // A directory where a journal file belongs would stop every new file from opening.
+        if (File.Exists(from)) File.Move(from, to);
+        else if (Directory.Exists(from)) Directory.Move(from, to);
     }
 }

@@ -1,17 +1,28 @@
 using Ironbar.Engine.Logging;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Ironbar.Engine.Preferences;
 
 /// <summary>
 /// The store on an SQLite file: write-ahead journal with synchronous NORMAL, so a commit survives
 /// a killed process at the cost of one append. The whole table is read into memory at open.
-/// Only one copy of the game can hold the file at a time.
+/// Only one copy of the game can hold the file at a time: besides the folder lock, the connection
+/// keeps SQLite's exclusive lock from its first write on, which also holds where advisory file
+/// locks are switched off. A file it cannot use is replaced by a new one holding every entry that
+/// could still be read, and moved aside.
 /// </summary>
 public sealed class SqlitePreferencesStore : PreferencesStore
 {
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
+    /// <summary>How long a write waits for a lock another program holds; it then fails and is tried again later.</summary>
+    public const int BusyTimeoutMilliseconds = 5;
+
+    private const int SqliteOk = 0;
+    private const int SqliteBusy = 5;
+    private const int SqliteLocked = 6;
+    private const int SqliteNoMemory = 7;
+    private const int SqliteFull = 13;
+    private const string ProbeKey = "\u0001write probe";
 
     private const string CreateTableSql =
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value) WITHOUT ROWID;";
@@ -37,12 +48,21 @@ public sealed class SqlitePreferencesStore : PreferencesStore
 
     public string FilePath { get; }
 
-    /// <summary>Where a file that failed its check at open was moved; null when the file was sound.</summary>
+    /// <summary>Where a file the store could not use was moved; null when the file was sound.</summary>
     public string? MovedAsidePath { get; private set; }
+
+    /// <summary>Entries carried from the moved-aside file into the new one.</summary>
+    public int SalvagedEntries { get; private set; }
+
+    /// <summary>Rows of the file that could not be read as entries; they are left where they are and skipped.</summary>
+    public int SkippedRows { get; private set; }
+
+    /// <summary>True when another program held the file at open, so nothing could be written yet.</summary>
+    public bool OpenedWhileLocked { get; private set; }
 
     public static SqlitePreferencesStore OpenDefault() => Open(PreferencesPaths.DefaultDirectory());
 
-    /// <exception cref="PreferencesLockedException">Another running copy of the game holds the folder.</exception>
+    /// <exception cref="PreferencesLockedException">Another running copy of the game holds the folder or the file.</exception>
     /// <exception cref="PreferencesStoreException">The folder or the file cannot be used at all.</exception>
     public static SqlitePreferencesStore Open(string directory)
     {
@@ -75,29 +95,17 @@ public sealed class SqlitePreferencesStore : PreferencesStore
     {
         ThrowIfDisposed();
         if (InTransaction) return;
-        try
-        {
-            Execute("PRAGMA wal_checkpoint(FULL);");
-        }
-        catch (SqliteException e)
-        {
-            throw new PreferencesStoreException("The save file could not be flushed to disk.", e);
-        }
+        var rc = RawExecute("PRAGMA wal_checkpoint(FULL);");
+        if (rc != SqliteOk) throw new PreferencesStoreException($"The save file could not be flushed to disk: {ErrorText(rc)}");
     }
 
     public override void Checkpoint()
     {
         ThrowIfDisposed();
         if (InTransaction) return;
-        try
-        {
-            Execute("PRAGMA wal_checkpoint(PASSIVE);");
-        }
-        catch (SqliteException e)
-        {
-            // The journal still holds every commit; the next checkpoint catches up.
-            Log.Warning($"The save file could not be checkpointed: {e.Message}");
-        }
+        var rc = RawExecute("PRAGMA wal_checkpoint(PASSIVE);");
+        // The journal still holds every commit; the next checkpoint catches up.
+        if (rc != SqliteOk) Log.Warning($"The save file could not be checkpointed: {ErrorText(rc)}");
     }
 
     private protected override void Persist(string key, PreferenceKind kind, long integer, double real, string? text)
@@ -111,48 +119,48 @@ public sealed class SqlitePreferencesStore : PreferencesStore
             PreferenceKind.String => text!,
             _ => integer,
         };
-        try
-        {
-            _upsert!.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            throw new PreferencesStoreException($"Could not write \"{key}\" to the save file.", e);
-        }
+        RunWrite(_upsert!, $"Could not write \"{key}\" to the save file.");
     }
 
     private protected override void PersistDelete(string key)
     {
         _deleteKey!.Value = key;
-        try
-        {
-            _delete!.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            throw new PreferencesStoreException($"Could not delete \"{key}\" from the save file.", e);
-        }
+        RunWrite(_delete!, $"Could not delete \"{key}\" from the save file.");
     }
 
-    private protected override void PersistBegin() => ExecuteWrapped("BEGIN IMMEDIATE;", "Could not start a save transaction.");
+    private protected override void PersistBegin() => RawExecuteOrThrow("BEGIN IMMEDIATE;", "Could not start a save transaction");
 
-    private protected override void PersistCommit() => ExecuteWrapped("COMMIT;", "Could not commit a save transaction.");
+    private protected override void PersistCommit() => RawExecuteOrThrow("COMMIT;", "Could not commit a save transaction");
 
-    private protected override void PersistRollback() => ExecuteWrapped("ROLLBACK;", "Could not roll back a save transaction.");
+    private protected override void PersistRollback() => RawExecuteOrThrow("ROLLBACK;", "Could not roll back a save transaction");
 
     private protected override void Close()
     {
+        // Leaves a single file behind on quit.
+        var rc = RawExecute("PRAGMA wal_checkpoint(TRUNCATE);");
+        if (rc != SqliteOk) Log.Warning($"The save file could not be checkpointed on close: {ErrorText(rc)}");
+        CloseConnection();
+        _fileLock.Dispose();
+    }
+
+    /// <summary>
+    /// A single write outside a transaction takes the write lock through the short busy wait first:
+    /// the driver's own wait for a lock lasts a second or more, on the main thread.
+    /// </summary>
+    private void RunWrite(SqliteCommand command, string failure)
+    {
+        var own = !InTransaction;
+        if (own) RawExecuteOrThrow("BEGIN IMMEDIATE;", failure);
         try
         {
-            // Leaves a single file behind on quit.
-            Execute("PRAGMA wal_checkpoint(TRUNCATE);");
+            command.ExecuteNonQuery();
         }
         catch (SqliteException e)
         {
-            Log.Warning($"The save file could not be checkpointed on close: {e.Message}");
+            if (own) RawExecute("ROLLBACK;");
+            throw new PreferencesStoreException(failure, e);
         }
-        CloseConnection();
-        _fileLock.Dispose();
+        if (own) RawExecuteOrThrow("COMMIT;", failure);
     }
 
     private void OpenFile()
@@ -161,24 +169,69 @@ public sealed class SqlitePreferencesStore : PreferencesStore
 
         CloseConnection();
         ClearCache();
+        var entries = PreferencesSalvage.ReadEntries(FilePath, out var unreadable);
         try
         {
             MovedAsidePath = CorruptFileQuarantine.MoveAside(FilePath, DateTime.Now);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new PreferencesStoreException($"The save file \"{FilePath}\" is damaged and could not be moved aside.", e);
+            throw new PreferencesStoreException(
+                $"The save file \"{FilePath}\" cannot be used ({reason}) and could not be moved aside: {e.Message}", e);
         }
-        Log.Warning($"The save file failed its integrity check ({reason}); it was moved to \"{MovedAsidePath}\" and a new one was started.");
 
-        if (!TryOpenFile(out reason))
-            throw new PreferencesStoreException($"A new save file could not be started at \"{FilePath}\": {reason}");
+        try
+        {
+            if (!TryOpenFile(out var freshReason)) throw new PreferencesStoreException($"A new save file could not be started at \"{FilePath}\": {freshReason}");
+            CarryOver(entries);
+        }
+        catch (PreferencesStoreException)
+        {
+            PutBack();
+            throw;
+        }
+        SalvagedEntries = entries.Count;
+        var lost = unreadable > 0 ? $"; {unreadable} could not be read" : "";
+        Log.Warning($"The save file could not be used ({reason}). {entries.Count} entries were carried into a new file{lost}; " +
+                    $"the old file was moved to \"{MovedAsidePath}\".");
     }
 
-    /// <returns>False when the file is damaged; other failures throw.</returns>
+    private void CarryOver(List<KeyValuePair<string, PreferenceEntry>> entries)
+    {
+        if (entries.Count == 0) return;
+        using (var transaction = BeginTransaction())
+        {
+            foreach (var (key, entry) in entries) Persist(key, entry.Kind, entry.Integer, entry.Real, entry.Text);
+            transaction.Commit();
+        }
+        foreach (var (key, entry) in entries) Load(key, entry);
+    }
+
+    // The old file goes back where it was, so the next start finds the player's progress again.
+    private void PutBack()
+    {
+        CloseConnection();
+        ClearCache();
+        try
+        {
+            foreach (var suffix in new[] { "", "-wal", "-shm" })
+                if (File.Exists(FilePath + suffix)) File.Delete(FilePath + suffix);
+            CorruptFileQuarantine.MoveBack(MovedAsidePath!, FilePath);
+            MovedAsidePath = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The save file could not be put back from \"{MovedAsidePath}\": {e.Message}");
+        }
+    }
+
+    /// <returns>False, with the reason, when the file cannot be used; a lock held by another copy of the game throws.</returns>
     private bool TryOpenFile(out string reason)
     {
         reason = "";
+        ClearCache();
+        SkippedRows = 0;
+        OpenedWhileLocked = false;
         try
         {
             var connectionString = new SqliteConnectionStringBuilder
@@ -186,32 +239,154 @@ public sealed class SqlitePreferencesStore : PreferencesStore
                 DataSource = FilePath,
                 Mode = SqliteOpenMode.ReadWriteCreate,
                 Pooling = false,
+                // The driver's own wait on a locked file; every write of a session goes through the short one instead.
+                DefaultTimeout = 1,
             }.ToString();
             _connection = new SqliteConnection(connectionString);
             _connection.Open();
+            raw.sqlite3_busy_timeout(_connection.Handle, BusyTimeoutMilliseconds);
+
+            var rc = RawExecute("SELECT count(*) FROM sqlite_master;");
+            if (IsBusy(rc)) throw new PreferencesLockedException(Path.GetDirectoryName(FilePath)!);
+            if (rc != SqliteOk)
+            {
+                reason = ErrorText(rc);
+                return IsFatal(rc) ? throw new PreferencesStoreException($"The save file \"{FilePath}\" could not be opened: {reason}") : false;
+            }
 
             var check = ExecuteScalarText("PRAGMA integrity_check;");
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
             {
-                reason = check;
+                // The report names every damaged page; the first finding says enough.
+                var lines = check.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                reason = "it failed its integrity check: " + string.Join(" ", lines.Take(2));
                 return false;
             }
             Execute("PRAGMA journal_mode = WAL;");
             Execute("PRAGMA synchronous = NORMAL;");
-            Execute(CreateTableSql);
+            if (!CheckSchema(out reason)) return false;
             PrepareCommands();
-            LoadEntries();
-            return true;
+            if (!LoadEntries(out reason)) return false;
+            // From the probe's write on, the connection keeps the file to itself.
+            Execute("PRAGMA locking_mode = EXCLUSIVE;");
+            return ProbeWrite(out reason);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException e) when (IsBusy(e.SqliteErrorCode))
+        {
+            throw new PreferencesLockedException(Path.GetDirectoryName(FilePath)!, e);
+        }
+        catch (SqliteException e) when (IsFatal(e.SqliteErrorCode))
+        {
+            throw new PreferencesStoreException($"The save file \"{FilePath}\" could not be opened: {e.Message}", e);
+        }
+        catch (SqliteException e)
         {
             reason = e.Message;
             return false;
         }
+    }
+
+    /// <summary>The table must be the one the game writes: a view, other columns or triggers make it another program's.</summary>
+    private bool CheckSchema(out string reason)
+    {
+        reason = "";
+        var type = ExecuteScalarText("SELECT type FROM sqlite_master WHERE name = 'preferences';");
+        if (type.Length == 0)
+        {
+            Execute(CreateTableSql);
+            return true;
+        }
+        if (type != "table")
+        {
+            reason = $"its preferences table is a {type}";
+            return false;
+        }
+        var columns = ExecuteScalarText(
+            "SELECT group_concat(name || ':' || pk, ',') FROM (SELECT name, pk FROM pragma_table_info('preferences') ORDER BY cid);");
+        if (columns != "key:1,kind:0,value:0")
+        {
+            reason = $"its preferences table has other columns ({columns})";
+            return false;
+        }
+        var triggers = ExecuteScalarText("SELECT count(*) FROM sqlite_master WHERE type = 'trigger';");
+        if (triggers != "0")
+        {
+            reason = "it holds triggers the game did not write";
+            return false;
+        }
+        return true;
+    }
+
+    /// <returns>False when a damaged page stops the read.</returns>
+    private bool LoadEntries(out string reason)
+    {
+        reason = "";
+        var skipped = 0;
+        var named = new List<string>();
+        try
+        {
+            using var command = _connection!.CreateCommand();
+            command.CommandText = PreferenceRows.SelectSql + ";";
+            using var reader = command.ExecuteReader();
+            while (reader.Read())
+            {
+                if (PreferenceRows.TryRead(reader, out var key, out var entry, out var problem))
+                {
+                    Load(key, entry);
+                    continue;
+                }
+                skipped++;
+                if (named.Count < 3) named.Add(key.Length > 0 ? $"\"{key}\" ({problem})" : $"a row with {problem}");
+            }
+        }
+        catch (SqliteException e) when (!IsBusy(e.SqliteErrorCode) && !IsFatal(e.SqliteErrorCode))
+        {
+            reason = e.Message;
+            return false;
+        }
+        SkippedRows = skipped;
+        if (skipped > 0)
+            Log.Warning($"{skipped} entries of the save file could not be read and are skipped; they stay in the file untouched: " +
+                        string.Join(", ", named) + (skipped > named.Count ? ", ..." : "") + ".");
+        return true;
+    }
+
+    /// <returns>False when the file cannot be written; true, with <see cref="OpenedWhileLocked"/>, when another program holds it for now.</returns>
+    private bool ProbeWrite(out string reason)
+    {
+        reason = "";
+        var rc = RawExecute("BEGIN IMMEDIATE;");
+        if (IsBusy(rc))
+        {
+            OpenedWhileLocked = true;
+            Log.Warning($"The save file \"{FilePath}\" is held by another program; progress is saved once it lets go.");
+            return true;
+        }
+        if (rc != SqliteOk)
+        {
+            reason = "it cannot be written: " + ErrorText(rc);
+            return false;
+        }
+        try
+        {
+            _upsertKey!.Value = ProbeKey;
+            _upsertKind!.Value = (long)PreferenceKind.Int;
+            _upsertValue!.Value = 0L;
+            _upsert!.ExecuteNonQuery();
+            _deleteKey!.Value = ProbeKey;
+            _delete!.ExecuteNonQuery();
+        }
         catch (SqliteException e)
         {
-            throw new PreferencesStoreException($"The save file \"{FilePath}\" could not be opened: {e.Message}", e);
+            RawExecute("ROLLBACK;");
+            reason = "it cannot be written: " + e.Message;
+            return false;
         }
+        rc = RawExecute("COMMIT;");
+        if (rc == SqliteOk) return true;
+        RawExecute("ROLLBACK;");
+        reason = "it cannot be written: " + ErrorText(rc);
+        return false;
     }
 
     private void PrepareCommands()
@@ -230,59 +405,23 @@ public sealed class SqlitePreferencesStore : PreferencesStore
         _delete.Prepare();
     }
 
-    private void LoadEntries()
+    private static bool IsBusy(int code) => (code & 0xFF) is SqliteBusy or SqliteLocked;
+
+    // A full disk or no memory says nothing about the file: moving it aside would only hide the player's progress.
+    private static bool IsFatal(int code) => (code & 0xFF) is SqliteFull or SqliteNoMemory;
+
+    private int RawExecute(string sql) => _connection is null ? SqliteOk : raw.sqlite3_exec(_connection.Handle, sql);
+
+    private void RawExecuteOrThrow(string sql, string failure)
     {
-        using var command = _connection!.CreateCommand();
-        command.CommandText = "SELECT key, kind, value FROM preferences;";
-        using var reader = command.ExecuteReader();
-        while (reader.Read())
-        {
-            var key = reader.GetString(0);
-            var kind = (PreferenceKind)reader.GetInt64(1);
-            var value = reader.GetValue(2);
-            if (TryDecode(kind, value, out var entry)) Load(key, entry);
-            else Log.Warning($"Preference \"{key}\" in the save file holds an unreadable {kind} value; it is ignored until written again.");
-        }
+        var rc = RawExecute(sql);
+        if (rc != SqliteOk) throw new PreferencesStoreException($"{failure}: {ErrorText(rc)}");
     }
 
-    private static bool TryDecode(PreferenceKind kind, object value, out PreferenceEntry entry)
+    private string ErrorText(int code)
     {
-        entry = default;
-        switch (kind)
-        {
-            case PreferenceKind.Int when value is long number && number is >= int.MinValue and <= int.MaxValue:
-                entry = PreferenceEntry.OfInt((int)number);
-                return true;
-            case PreferenceKind.Float when value is double real:
-                entry = PreferenceEntry.OfFloat((float)real);
-                return true;
-            case PreferenceKind.Float when value is DBNull:
-                entry = PreferenceEntry.OfFloat(float.NaN);
-                return true;
-            case PreferenceKind.String when value is string text:
-                entry = PreferenceEntry.OfString(text);
-                return true;
-            case PreferenceKind.Bool when value is long flag && flag is 0 or 1:
-                entry = PreferenceEntry.OfBool(flag != 0);
-                return true;
-            case PreferenceKind.Ticks when value is long ticks && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks:
-                entry = PreferenceEntry.OfTicks(ticks);
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    private void ExecuteWrapped(string sql, string failure)
-    {
-        try
-        {
-            Execute(sql);
-        }
-        catch (SqliteException e)
-        {
-            throw new PreferencesStoreException(failure, e);
-        }
+        var message = _connection is null ? "" : raw.sqlite3_errmsg(_connection.Handle).utf8_to_string();
+        return IsBusy(code) ? $"the file is in use by another program ({message})" : message;
     }
 
     private void Execute(string sql)

@@ -21,8 +21,12 @@ public abstract class HYContextRoot : Behaviour
     /// <summary>The container of the latest context root; null until one has been created.</summary>
     public static IHYContainer? Container => _container;
 
+    /// <summary>True once a root's creation failed: its error has been told, and views without a container stay quiet.</summary>
+    public static bool CreationFailed { get; private set; }
+
     protected override void Awake()
     {
+        CreationFailed = false;
         HYDebug.SetDebug(DecideDebug(IsDevelopmentBuild, inEditor: false, _debug));
         var container = new HYContainer();
         _container = container;
@@ -40,6 +44,13 @@ public abstract class HYContextRoot : Behaviour
             return;
         }
         Init(_container!);
+    }
+
+    /// <summary>For a subclass that caught its own creation's error: the root stays uncreated and says so.</summary>
+    protected void FailCreation()
+    {
+        _created = false;
+        CreationFailed = true;
     }
 
     /// <summary>The game's earliest set-up, after the container is made and before anything is bound.</summary>

@@ -21,6 +21,8 @@ public abstract class HYView : Behaviour, IHYInjectable
     protected override void Start()
     {
         if (_container is not null) return;
+        // The root's own error says why; a second one here would only mislead.
+        if (HYContextRoot.Container is null && HYContextRoot.CreationFailed) return;
         var container = HYContextRoot.Container ??
                         throw new InvalidOperationException($"View '{Name}' has no container to inject from: no context root has been created yet.");
         container.Inject(this);

@@ -11,6 +11,7 @@ internal static class HYGraphTaskInjection
         var container = HYContextRoot.Container;
         if (container is null)
         {
+            if (HYContextRoot.CreationFailed) return false;
             Log.Error($"Graph task {task} has no container to inject from: no context root has been created yet.");
             return false;
         }

@@ -1,11 +1,13 @@
 using Halyard.Core.Runtime;
 using Ironbar.Engine.UI;
 using Ironbar.Game.Data.Enums;
+using Ironbar.Game.Data.LevelFlow;
 
 namespace Ironbar.Game.Ads;
 
 /// <summary>The game's only way to the advertising: shows and hides ads and reports every callback as an event of its own.</summary>
-public interface IAdsService : IHYService
+// The level flow sees only the banner side.
+public interface IAdsService : IHYService, IBannerAds
 {
     event Action<AdType, bool>? OnAdsServiceShowAds;
     event Action<AdType, bool>? OnAdsServiceHideAds;

@@ -1,5 +1,6 @@
 using Ironbar.Engine;
 using Ironbar.Engine.Async;
+using Ironbar.Engine.Logging;
 using Ironbar.Engine.Scenes;
 
 namespace Ironbar.Game.Root;
@@ -24,6 +25,13 @@ public sealed class Bootloader : Behaviour
     {
         var scenes = EngineLoop.Current.Scenes;
         var bootScene = scenes.ActiveScene;
+        if (string.IsNullOrEmpty(contextScene))
+        {
+            const string unset = "The boot scene's Bootloader names no context scene (its field contextScene is empty).";
+            Log.Error(unset);
+            StartupFailure.Report(unset);
+            return;
+        }
 
         operation = scenes.LoadSceneAsync(contextScene);
         while (!operation.IsDone)
@@ -32,7 +40,12 @@ public sealed class Bootloader : Behaviour
             await Routine.NextFrame();
         }
         await operation;
-        if (!operation.Succeeded) return;
+        if (!operation.Succeeded)
+        {
+            // The loader names the scene it could not find; the player's report must also say who asked for it.
+            StartupFailure.Report($"The boot scene's context scene '{contextScene}' could not be loaded: {operation.Error}");
+            return;
+        }
 
         SetSlider(1f);
         await Routine.NextFrame();

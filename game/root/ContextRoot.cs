@@ -8,7 +8,12 @@ using Halyard.Tags.Runtime;
 using Halyard.UI.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Ecs;
+using Ironbar.Engine.Graphs;
+using Ironbar.Engine.Logging;
 using Ironbar.Engine.Preferences;
+using Ironbar.Game.Ads;
+using Ironbar.Game.Analytics;
+using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
 using Ironbar.Game.Services;
@@ -29,7 +34,7 @@ namespace Ironbar.Game.Root;
 /// nothing: an error ends that callback, the engine logs it, and the next step or frame starts again
 /// from the first system. A root whose creation failed never initialises (the base sees to that).
 /// </summary>
-public sealed class ContextRoot : HYContextRoot
+public sealed partial class ContextRoot : HYContextRoot
 {
     public const string PreInitMessage = "Context Root Pre Init";
     public const string TargetFramerateMessage = "Target Framerate: {0}";
@@ -56,6 +61,9 @@ public sealed class ContextRoot : HYContextRoot
     [NotAuthored] private TechService? _techService;
     [NotAuthored] private SettingsService? _settingsService;
     [NotAuthored] private VibrationsService? _vibrationsService;
+    [NotAuthored] private IAdsService? _adsService;
+    [NotAuthored] private InterstitialControllerService? _interstitialControllerService;
+    [NotAuthored] private BannerControllerService? _bannerControllerService;
     [NotAuthored] private AudioService? _audioService;
 
     [NotAuthored] private DesktopInputFeed? _inputFeed;
@@ -87,8 +95,21 @@ public sealed class ContextRoot : HYContextRoot
 
     protected override void Awake()
     {
-        if (_dataFolder.Length > 0) _databases = LoadDataAssets();
-        base.Awake();
+        // The one place start-up errors are caught: the player is shown the cause in the window
+        // instead of a black screen. The root then stays uncreated and disables itself.
+        try
+        {
+            // Before the level flow's graph is read from content.
+            GameGraphTypes.Register(GraphTypeRegistry.Shared);
+            if (_dataFolder.Length > 0) _databases = LoadDataAssets();
+            base.Awake();
+        }
+        catch (Exception e)
+        {
+            FailCreation();
+            Log.Exception(e, this);
+            StartupFailure.Report(e.Message);
+        }
     }
 
     protected override void PreInit()
@@ -123,7 +144,10 @@ public sealed class ContextRoot : HYContextRoot
         container.Bind<TechService>(new TechService());
         container.Bind<VibrationsService>(new VibrationsService());
         container.Bind<SettingsService>(new SettingsService());
-        // Ads, the interstitial and banner controllers and video-ads analytics come here, in that order.
+        container.Bind<IAdsService>(new AdsService());
+        container.Bind<InterstitialControllerService>(new InterstitialControllerService());
+        container.Bind<BannerControllerService>(new BannerControllerService());
+        container.Bind<SendVideoAdsAnalyticsService>(new SendVideoAdsAnalyticsService());
         container.Bind<PrisonRevenueService>(new PrisonRevenueService());
         container.Bind<AudioService>(new AudioService());
 
@@ -134,6 +158,9 @@ public sealed class ContextRoot : HYContextRoot
     {
         _analyticsService = container.Resolve<IHYAnalyticsService>()!;
         _analyticsService.RegisterProvider(new HYAnalyticsProvider());
+        _analyticsService.RegisterProvider(new ProductAnalyticsProvider(container.Resolve<SdkSettings>()?.ProductAnalyticsApiId ?? ""));
+        _analyticsService.RegisterProvider(AttributionAnalyticsProvider.InstanceObject);
+        _analyticsService.RegisterProvider(MobileAnalyticsProvider.InstanceObject);
         _analyticsService.Connect(null);
 
         _worldsService = container.Resolve<IHYWorldsService>()!;
@@ -147,6 +174,9 @@ public sealed class ContextRoot : HYContextRoot
         _techService = container.Resolve<TechService>();
         _settingsService = container.Resolve<SettingsService>();
         _vibrationsService = container.Resolve<VibrationsService>();
+        _adsService = container.Resolve<IAdsService>();
+        _interstitialControllerService = container.Resolve<InterstitialControllerService>();
+        _bannerControllerService = container.Resolve<BannerControllerService>();
         _audioService = container.Resolve<AudioService>();
         if (_inputService is not null) _inputFeed = new DesktopInputFeed(_inputService);
         _checkpointTimer = SaveService.DefaultStore is { } store ? new PreferencesCheckpointTimer(store) : null;
@@ -165,21 +195,28 @@ public sealed class ContextRoot : HYContextRoot
         // services still to come join them at their places.
         Registrations.AddFixedUpdateSystems(_fixedUpdateSystems);
         _fixedUpdateSystems.Inject(_eventsService, _inputService, _inventoryService, _poolService, _playerParametersService, _scenesService,
-            _saveService, _analyticsService, _techService, _settingsService, _vibrationsService, _audioService);
+            _saveService, _analyticsService, _techService, _settingsService, _vibrationsService, _adsService, _audioService);
         _fixedUpdateSystems.Init();
 
         // Built only now, so every fixed-step system has finished its set-up before a per-frame one exists.
         Registrations.AddUpdateSystems(_updateSystems);
         _updateSystems.Inject(_eventsService, _inventoryService, _poolService, _playerParametersService, _scenesService, _analyticsService,
-            _saveService, _techService, _settingsService, _vibrationsService, _audioService);
+            _saveService, _techService, _settingsService, _vibrationsService, _adsService, _audioService);
         _updateSystems.Init();
 
         _lateUpdateSystems.Inject();
         _lateUpdateSystems.Init();
+
+        AddDevelopmentOverlay();
     }
+
+    // Development builds only: the frame rate, the version and the developer console.
+    partial void AddDevelopmentOverlay();
 
     protected override void FixedUpdate()
     {
+        // Everything the step saves is committed by the save pass in one go.
+        _saveService!.BeginStep();
         // Ahead of the systems, so the movement of this step reads this frame's keys and stick.
         _inputFeed?.Update(EngineLoop.Current.Input);
         _fixedUpdateSystems?.Run();
@@ -191,7 +228,10 @@ public sealed class ContextRoot : HYContextRoot
         _updateSystems?.Run();
         _techService?.UpdateGameTimer(Time.DeltaTime);
         _checkpointTimer?.Advance(Time.DeltaTime);
+        _interstitialControllerService?.UpdateInterstitialTimer();
+        _bannerControllerService?.UpdateBannerTimer();
         _audioService?.Update();
+        _adsService?.CheckRewardedAdReady();
     }
 
     protected override void LateUpdate()

@@ -5,6 +5,8 @@ using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Enums;
 using Ironbar.Game.Data.Records;
 using Ironbar.Game.Data.Timers;
+using Ironbar.Game.Save.Ids;
+using Ironbar.Game.Save.Systems;
 using Ironbar.Game.Systems.Economy.DropZones;
 using Ironbar.Game.Systems.Economy.Items;
 using Ironbar.Game.Systems.Economy.Links;
@@ -225,26 +227,26 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] SavedEntityIdSystems() =>
     [
-        // new GenerateIDSystem<StartCashSpawner>(sceneName: true, fullName: true, transformParameters: false, creationTime: false),
-        // new GenerateIDSystem<TutorialController>(sceneName: true, fullName: true, transformParameters: false, creationTime: false),
-        // new GenerateIDSystem<Building>(sceneName: true, fullName: true, transformParameters: true, creationTime: false),
-        // new GenerateIDSystem<Prisoner>(sceneName: true, fullName: false, transformParameters: false, creationTime: true),
-        // new GenerateIDSystem<ObjectsContainer>(sceneName: true, fullName: true, transformParameters: true, creationTime: false),
+        new GenerateIDSystem<StartCashSpawner>(sceneName: true, fullName: true, transformParameters: false, creationTime: false),
+        new GenerateIDSystem<TutorialController>(sceneName: true, fullName: true, transformParameters: false, creationTime: false),
+        new GenerateIDSystem<Building>(sceneName: true, fullName: true, transformParameters: true, creationTime: false),
+        new GenerateIDSystem<Prisoner>(sceneName: true, fullName: false, transformParameters: false, creationTime: true),
+        new GenerateIDSystem<ObjectsContainer>(sceneName: true, fullName: true, transformParameters: true, creationTime: false),
     ];
 
     private static IEcsSystem[] LoadSavedStateSystems() =>
     [
-        // new SetPlayerPositionSystem(),
+        new SetPlayerPositionSystem(),
         // new LoadPlayerParameterSystem<UpgradeStackCapacity>(parameter: PlayerParameter.StackCapacity),
         // new LoadPlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed),
-        // new LoadWaterPumpAutoSystem(),
-        // new LoadTutorialControllerSystem(),
-        // new LoadStartCashSpawnerSystem(),
-        // new LoadEarlyUnlockSystem(),
-        // new LoadUpgradableSystem(),
-        // new LoadDropZonesSystem(),
-        // new LoadObjectsContainersSystem(),
-        // new LoadPrisonersSystem(),
+        new LoadWaterPumpAutoSystem(),
+        new LoadTutorialControllerSystem(),
+        new LoadStartCashSpawnerSystem(),
+        new LoadEarlyUnlockSystem(),
+        new LoadUpgradableSystem(),
+        new LoadDropZonesSystem(),
+        new LoadObjectsContainersSystem(),
+        new LoadPrisonersSystem(),
         // new UpdatePetSystem(),
     ];
 
@@ -431,14 +433,14 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] SaveSystems() =>
     [
-        // new SaveTutorialControllerSystem(),
-        // new SaveStartCashSpawnerSystem(),
-        // new SaveEarlyUnlockSystem(),
-        // new SaveUpgradableSystem(),
-        // new SaveDropZonesSystem(),
-        // new SaveObjectsContainersSystem(),
-        // new CleanSavedPrisonersSystem(),
-        // new SavePrisonersSystem(),
+        new SaveTutorialControllerSystem(),
+        new SaveStartCashSpawnerSystem(),
+        new SaveEarlyUnlockSystem(),
+        new SaveUpgradableSystem(),
+        new SaveDropZonesSystem(),
+        new SaveObjectsContainersSystem(),
+        new CleanSavedPrisonersSystem(),
+        new SavePrisonersSystem(),
     ];
 
     public void AddUpdateSystems(EcsSystemGroup systems)

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Halyard.Core.Runtime;
+using Ironbar.Engine.Logging;
 using Ironbar.Engine.Preferences;
 
 namespace Ironbar.Game.Save;
@@ -28,7 +28,8 @@ internal sealed class SaveRecordReader
         if (record is not null) return record;
 
         var aside = KeepAside(key, text);
-        HYDebug.LogWarning(aside is null
+        // The engine log, so a release build reports it too.
+        Log.Warning(aside is null
             ? $"Saved record \"{key}\" could not be read ({problem}); the default is used."
             : $"Saved record \"{key}\" could not be read ({problem}); its text was kept under \"{aside}\" and the default is used.");
         return SaveJson.Deserialize<T>(defaultText)!;
@@ -59,9 +60,11 @@ internal sealed class SaveRecordReader
         while (_store.HasKey(aside = key + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture))) n++;
 
         // Moving it away means the next start does not find it again.
-        var ownTransaction = _store.InTransaction ? null : _store.BeginTransaction();
+        IPreferencesTransaction? ownTransaction = null;
         try
         {
+            // A file another program holds refuses the transaction itself.
+            ownTransaction = _store.InTransaction ? null : _store.BeginTransaction();
             _store.SetString(aside, text);
             _store.DeleteKey(key);
             ownTransaction?.Commit();
@@ -69,7 +72,7 @@ internal sealed class SaveRecordReader
         }
         catch (PreferencesStoreException e)
         {
-            HYDebug.LogException(e);
+            Log.Exception(e);
             return null;
         }
         finally

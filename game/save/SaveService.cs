@@ -1,4 +1,5 @@
 using Halyard.Core.Runtime;
+using Ironbar.Engine.Logging;
 using Ironbar.Engine.Preferences;
 
 namespace Ironbar.Game.Save;
@@ -25,13 +26,22 @@ public sealed class SaveService : IHYService
     private bool _rouletteTutorialCompleted;
     private bool _collectMoneyTutorialCompleted;
 
-    private const string GroupedSave = "(grouped save)";
-
     private readonly IPreferencesStore _store;
     private readonly SaveRecordReader _records;
+    private readonly SaveRetry _retry = new();
+    // Values whose write failed or was rolled back; the next pass that goes ahead writes them first.
+    private readonly Dictionary<string, PendingValue> _pending = new(StringComparer.Ordinal);
+    // Values written inside the open step, kept so a rolled-back step loses none of them.
+    private readonly Dictionary<string, PendingValue> _stepValues = new(StringComparer.Ordinal);
+    private readonly ISaveContainer[] _written = new ISaveContainer[8];
+    private IPreferencesTransaction? _step;
+    private bool _stepFailed;
+    // The step's own try counts as the pass's turn.
+    private bool _stepTried;
+    private int _atomicDepth;
     private bool _atomicWriteFailed;
-    // One error per key until it is written again; a failing disk would otherwise log every step.
-    private readonly HashSet<string> _failingKeys = new(StringComparer.Ordinal);
+    // One line per run of failures; a failing disk would otherwise log every step.
+    private bool _reported;
 
     /// <summary>The store the container's parameterless construction uses; the app opens it before the services are bound.</summary>
     public static IPreferencesStore? DefaultStore { get; set; }
@@ -47,6 +57,12 @@ public sealed class SaveService : IHYService
         _store = store;
         _records = new SaveRecordReader(store);
     }
+
+    /// <summary>True after several save passes in a row failed; the player is to be told that progress is not being saved.</summary>
+    public bool CannotSave { get; private set; }
+
+    /// <summary>Raised when <see cref="CannotSave"/> changes.</summary>
+    public event Action<bool>? CannotSaveChanged;
 
     public bool PetShopTutorialCompleted
     {
@@ -80,11 +96,13 @@ public sealed class SaveService : IHYService
 
     /// <summary>
     /// Stores a flag, whole number, float, date-time or text as a typed entry, any other value as its
-    /// JSON text; committed before it returns. A store failure is logged, not thrown.
+    /// JSON text. Outside a step it is committed before it returns; inside one (between
+    /// <see cref="BeginStep"/> and the save pass) it is committed with the step's containers. A store
+    /// failure is logged, not thrown, and the value is written again by the next pass that goes ahead.
     /// </summary>
-    public void Save<T>(string key, T value) => TrySave(key, value);
+    public void Save<T>(string key, T value) => Write(key, ToPending(value));
 
-    public void Save<T>(SaveKey<T> key, T value) => TrySave(key.Key, value);
+    public void Save<T>(SaveKey<T> key, T value) => Write(key.Key, ToPending(value));
 
     /// <summary>
     /// The value under the key, or <paramref name="defaultValue"/> when it was never written. A record
@@ -93,6 +111,7 @@ public sealed class SaveService : IHYService
     public T Load<T>(string key, T defaultValue)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_pending.Count != 0 && _pending.TryGetValue(key, out var pending)) return FromPending(pending, key, defaultValue);
         if (typeof(T) == typeof(bool)) return (T)(object)_store.GetBool(key, (bool)(object)defaultValue!);
         if (typeof(T) == typeof(int)) return (T)(object)_store.GetInt(key, (int)(object)defaultValue!);
         if (typeof(T) == typeof(float)) return (T)(object)_store.GetFloat(key, (float)(object)defaultValue!);
@@ -111,13 +130,17 @@ public sealed class SaveService : IHYService
     /// <summary>Deletes the key.</summary>
     public void Clear(string key)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        _pending.Remove(key);
+        _stepValues.Remove(key);
         try
         {
             _store.DeleteKey(key);
         }
         catch (PreferencesStoreException e)
         {
-            ReportWriteFailure(key, e);
+            Log.Error($"Saved value \"{key}\" could not be deleted: {Describe(e)}");
+            if (_step != null) _stepFailed = true;
         }
     }
 
@@ -141,18 +164,39 @@ public sealed class SaveService : IHYService
         CollectMoneyTutorialCompleted = Load(SaveKeys.CollectMoneyTutorialCompleted);
     }
 
-    /// <summary>The save pass: the main loop calls it after every physics step.</summary>
+    /// <summary>
+    /// Opens the physics step's transaction: single values saved until the save pass commit with the
+    /// step's containers, so a crash keeps the whole step or none of it. The main loop calls it before
+    /// the fixed-step group; while failed passes are waited out it opens nothing.
+    /// </summary>
+    public void BeginStep()
+    {
+        if (_step != null || _store.InTransaction || _retry.IsWaiting) return;
+        _stepTried = true;
+        if (!TryBegin(out _step)) return;
+        WritePending();
+    }
+
+    /// <summary>
+    /// The save pass: the main loop calls it after every physics step. Every changed container and
+    /// every value saved in the step are committed together in one transaction, or none of them.
+    /// </summary>
     public void OnUpdate()
     {
-        if (LockSaving) return;
-        SaveIfDirty(EarlyUnlockContainers);
-        SaveIfDirty(UgradableContainers);
-        SaveIfDirty(PrisonerContainers);
-        SaveIfDirty(ObjectsContainersContainers);
-        SaveIfDirty(DropZonesContainers);
-        SaveIfDirty(StartCashSpawnerContainers);
-        SaveIfDirty(TutorialControllerContainer);
-        SaveIfDirty(PetsContainers);
+        var transaction = _step;
+        var tried = _stepTried;
+        _step = null;
+        _stepTried = false;
+        if (transaction == null)
+        {
+            if (tried || !_retry.TakeTurn()) return;
+            if (_pending.Count == 0 && (LockSaving || !AnyContainerDirty())) return;
+            if (!TryBegin(out transaction)) return;
+            _step = transaction;
+            WritePending();
+            _step = null;
+        }
+        FinishPass(transaction!);
     }
 
     /// <summary>The same pass as <see cref="OnUpdate"/>.</summary>
@@ -162,15 +206,27 @@ public sealed class SaveService : IHYService
     /// Runs <paramref name="changes"/> so that every write it makes reaches the store, or none does.
     /// When a write fails, nothing is kept and the containers are reloaded from the store, so memory
     /// matches what is saved; returns false. An exception of <paramref name="changes"/> itself does
-    /// the same and is rethrown. Calls inside an open one join it.
+    /// the same and is rethrown. Inside an open step it joins the step, and a failed write fails the
+    /// whole step.
     /// </summary>
     public bool RunAtomic(Action changes)
     {
         ArgumentNullException.ThrowIfNull(changes);
         if (_store.InTransaction)
         {
-            changes();
-            return !_atomicWriteFailed;
+            var failedBefore = _atomicWriteFailed;
+            _atomicDepth++;
+            try
+            {
+                changes();
+            }
+            finally
+            {
+                _atomicDepth--;
+            }
+            var failed = _atomicWriteFailed && !failedBefore;
+            if (failed && _step != null) _stepFailed = true;
+            return !failed;
         }
 
         IPreferencesTransaction transaction;
@@ -180,11 +236,12 @@ public sealed class SaveService : IHYService
         }
         catch (PreferencesStoreException e)
         {
-            ReportWriteFailure(GroupedSave, e);
+            Log.Error($"A grouped save could not start: {Describe(e)}");
             return false;
         }
 
         _atomicWriteFailed = false;
+        _atomicDepth++;
         try
         {
             changes();
@@ -196,15 +253,19 @@ public sealed class SaveService : IHYService
         }
         catch (PreferencesStoreException e)
         {
-            ReportWriteFailure(GroupedSave, e);
+            Log.Error($"A grouped save could not be committed: {Describe(e)}");
         }
         catch
         {
             AbandonAtomic(transaction);
             throw;
         }
+        finally
+        {
+            _atomicDepth--;
+        }
         AbandonAtomic(transaction);
-        HYDebug.LogError("A grouped save failed; nothing of it was kept.");
+        Log.Error("A grouped save failed; nothing of it was kept.");
         return false;
     }
 
@@ -216,48 +277,214 @@ public sealed class SaveService : IHYService
         }
         catch (PreferencesStoreException e)
         {
-            ReportWriteFailure(GroupedSave, e);
+            Log.Error($"A grouped save could not be rolled back: {Describe(e)}");
         }
         _atomicWriteFailed = false;
         LoadContainers();
     }
 
-    private void SaveIfDirty<T>(T container) where T : class, ISaveContainer
+    private bool TryBegin(out IPreferencesTransaction? transaction)
     {
-        if (!container.IsDirty) return;
-        // Cleared only after the write, so every text the pass writes says "isDirty":true.
-        // A failed write leaves it set, and the next pass tries again.
-        if (TrySave(container.GetName(), container)) container.IsDirty = false;
-    }
-
-    private bool TrySave<T>(string key, T value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
         try
         {
-            if (typeof(T) == typeof(bool)) _store.SetBool(key, (bool)(object)value!);
-            else if (typeof(T) == typeof(int)) _store.SetInt(key, (int)(object)value!);
-            else if (typeof(T) == typeof(float)) _store.SetFloat(key, (float)(object)value!);
-            else if (typeof(T) == typeof(DateTime)) _store.SetTicks(key, ((DateTime)(object)value!).Ticks);
-            else if (typeof(T) == typeof(string)) _store.SetString(key, (string)(object)value!);
-            else
-            {
-                ArgumentNullException.ThrowIfNull(value);
-                _store.SetString(key, SaveJson.Serialize(value));
-            }
-            if (_failingKeys.Count != 0) _failingKeys.Remove(key);
+            transaction = _store.BeginTransaction();
             return true;
         }
         catch (PreferencesStoreException e)
         {
-            ReportWriteFailure(key, e);
+            transaction = null;
+            PassFailed(e);
             return false;
         }
     }
 
-    private void ReportWriteFailure(string key, PreferencesStoreException e)
+    private void WritePending()
     {
-        if (_store.InTransaction) _atomicWriteFailed = true;
-        if (_failingKeys.Add(key)) HYDebug.LogException(e);
+        if (_pending.Count == 0) return;
+        try
+        {
+            foreach (var (key, value) in _pending)
+            {
+                value.WriteTo(_store, key);
+                _stepValues[key] = value;
+            }
+            _pending.Clear();
+        }
+        catch (PreferencesStoreException e)
+        {
+            _stepFailed = true;
+            ReportOnce(e);
+        }
+    }
+
+    private void FinishPass(IPreferencesTransaction transaction)
+    {
+        PreferencesStoreException? failure = null;
+        var written = 0;
+        try
+        {
+            if (!_stepFailed && !LockSaving)
+            {
+                // The fixed order of the containers.
+                written = WriteIfDirty(EarlyUnlockContainers, written);
+                written = WriteIfDirty(UgradableContainers, written);
+                written = WriteIfDirty(PrisonerContainers, written);
+                written = WriteIfDirty(ObjectsContainersContainers, written);
+                written = WriteIfDirty(DropZonesContainers, written);
+                written = WriteIfDirty(StartCashSpawnerContainers, written);
+                written = WriteIfDirty(TutorialControllerContainer, written);
+                written = WriteIfDirty(PetsContainers, written);
+            }
+            if (!_stepFailed)
+            {
+                transaction.Commit();
+                // Cleared only after the commit, so every text the pass writes says "isDirty":true.
+                for (var i = 0; i < written; i++) _written[i].IsDirty = false;
+                Array.Clear(_written);
+                _stepValues.Clear();
+                PassSucceeded();
+                return;
+            }
+        }
+        catch (PreferencesStoreException e)
+        {
+            failure = e;
+        }
+
+        try
+        {
+            transaction.Dispose();
+        }
+        catch (PreferencesStoreException e)
+        {
+            failure ??= e;
+        }
+        Array.Clear(_written);
+        // The step's values are newer than anything still pending.
+        foreach (var (key, value) in _stepValues) _pending[key] = value;
+        _stepValues.Clear();
+        _stepFailed = false;
+        PassFailed(failure);
+    }
+
+    private int WriteIfDirty<T>(T container, int written) where T : class, ISaveContainer
+    {
+        if (!container.IsDirty) return written;
+        _store.SetString(container.GetName(), SaveJson.Serialize(container));
+        _written[written] = container;
+        return written + 1;
+    }
+
+    private bool AnyContainerDirty() =>
+        EarlyUnlockContainers.isDirty || UgradableContainers.isDirty || PrisonerContainers.isDirty
+        || ObjectsContainersContainers.isDirty || DropZonesContainers.isDirty || StartCashSpawnerContainers.isDirty
+        || TutorialControllerContainer.isDirty || PetsContainers.isDirty;
+
+    private void Write(string key, PendingValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // While failed passes are waited out the store is not touched: the value goes with the next pass.
+        if (_retry.IsWaiting && !_store.InTransaction)
+        {
+            _pending[key] = value;
+            return;
+        }
+        try
+        {
+            value.WriteTo(_store, key);
+            if (_step != null) _stepValues[key] = value;
+            else if (_pending.Count != 0) _pending.Remove(key);
+        }
+        catch (PreferencesStoreException e)
+        {
+            if (_atomicDepth > 0)
+            {
+                // A grouped save keeps nothing of a failed run.
+                _atomicWriteFailed = true;
+                if (_step != null) _stepFailed = true;
+                Log.Error($"Saved value \"{key}\" could not be written: {Describe(e)}");
+                return;
+            }
+            _pending[key] = value;
+            if (_step != null)
+            {
+                _stepFailed = true;
+                ReportOnce(e);
+            }
+            else
+            {
+                PassFailed(e);
+            }
+        }
+    }
+
+    private void PassSucceeded()
+    {
+        if (_retry.Failures == 0) return;
+        _retry.Succeeded();
+        _reported = false;
+        Log.Info("Progress is being saved again.");
+        SetCannotSave(false);
+    }
+
+    private void PassFailed(PreferencesStoreException? e)
+    {
+        _retry.Failed();
+        if (e != null) ReportOnce(e);
+        if (_retry.Failures == SaveRetry.FailuresBeforeNotice)
+        {
+            Log.Error($"Progress has not been saved for {SaveRetry.FailuresBeforeNotice} tries in a row; the player is told, and saving goes on trying.");
+            SetCannotSave(true);
+        }
+    }
+
+    private void ReportOnce(PreferencesStoreException e)
+    {
+        if (_reported) return;
+        _reported = true;
+        Log.Error($"Progress could not be saved: {Describe(e)} It is kept in memory and saving is tried again shortly.");
+    }
+
+    private void SetCannotSave(bool value)
+    {
+        if (CannotSave == value) return;
+        CannotSave = value;
+        CannotSaveChanged?.Invoke(value);
+    }
+
+    private static string Describe(PreferencesStoreException e) =>
+        e.InnerException is { } inner ? $"{e.Message} ({inner.Message})" : e.Message;
+
+    private static PendingValue ToPending<T>(T value)
+    {
+        if (typeof(T) == typeof(bool)) return PendingValue.OfBool((bool)(object)value!);
+        if (typeof(T) == typeof(int)) return PendingValue.OfInt((int)(object)value!);
+        if (typeof(T) == typeof(float)) return PendingValue.OfFloat((float)(object)value!);
+        if (typeof(T) == typeof(DateTime)) return PendingValue.OfTicks(((DateTime)(object)value!).Ticks);
+        if (typeof(T) == typeof(string)) return PendingValue.OfString((string)(object)value!);
+        ArgumentNullException.ThrowIfNull(value);
+        return PendingValue.OfString(SaveJson.Serialize(value));
+    }
+
+    private T FromPending<T>(PendingValue value, string key, T defaultValue)
+    {
+        if (typeof(T) == typeof(bool)) return value.Kind == PreferenceKind.Bool ? (T)(object)(value.Integer != 0) : defaultValue;
+        if (typeof(T) == typeof(int)) return value.Kind == PreferenceKind.Int ? (T)(object)(int)value.Integer : defaultValue;
+        if (typeof(T) == typeof(float)) return value.Kind == PreferenceKind.Float ? (T)(object)(float)value.Real : defaultValue;
+        if (typeof(T) == typeof(DateTime))
+            return value.Kind == PreferenceKind.Ticks ? (T)(object)new DateTime(value.Integer, DateTimeKind.Local) : defaultValue;
+        if (typeof(T) == typeof(string)) return value.Kind == PreferenceKind.String ? (T)(object)value.Text! : defaultValue;
+        if (value.Kind == PreferenceKind.String)
+        {
+            try
+            {
+                if (SaveJson.Deserialize<T>(value.Text!) is { } record) return record;
+            }
+            catch (System.Text.Json.JsonException)
+            {
+                // Written by this run from a record of the same type; never expected.
+            }
+        }
+        return _records.Read(key, defaultValue);
     }
 }

@@ -9,6 +9,7 @@ using Ironbar.Engine.Audio;
 using Ironbar.Engine.Logging;
 using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Records;
+using Ironbar.Game.Data.LevelFlow;
 
 namespace Ironbar.Game.Services;
 
@@ -19,7 +20,7 @@ namespace Ironbar.Game.Services;
 /// Obeys the settings' sound-effects and music switches. Without an audio device the mixer is silent
 /// and everything here runs the same. Main thread only.
 /// </summary>
-public class AudioService : IHYService
+public class AudioService : IHYService, ILevelMusic
 {
     public const string RootName = "[AUDIO_SOURCES_ROOT]";
     public const string SfxSourceName = "[SFX_AUDIO_SOURCE]";

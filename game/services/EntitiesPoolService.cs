@@ -6,6 +6,7 @@ using Ironbar.Engine;
 using Ironbar.Engine.Ecs;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Enums;
+using Ironbar.Game.Root;
 
 namespace Ironbar.Game.Services;
 
@@ -16,7 +17,7 @@ namespace Ironbar.Game.Services;
 /// the object's next life, and its object goes back to the origin. Entities live on while their objects
 /// wait in a pool. Main thread only.
 /// </summary>
-public sealed class EntitiesPoolService : IHYService
+public sealed class EntitiesPoolService : IHYService, IPooledSpawner
 {
 #pragma warning disable CS0649 // set by injection
     [HYInject] private IHYPoolsService? _hyPoolService;

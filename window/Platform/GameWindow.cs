@@ -6,6 +6,7 @@ using Ironbar.Engine.Input;
 using Ironbar.Engine.Logging;
 using Ironbar.Engine.Rendering;
 using Ironbar.Engine.UI;
+using Ironbar.Window.Ads;
 using Ironbar.Window.Rendering;
 using Ironbar.Window.UI;
 using Raylib_cs;
@@ -30,6 +31,7 @@ public sealed class GameWindow : IDisposable
     private int _appliedFrameRate = Application.PlatformDefault;
     private SceneRenderer? _scene;
     private UIRenderer? _ui;
+    private readonly AdOverlayRenderer _ads = new();
     private readonly FocusPause _focusPause = new();
     private bool _requestedPause;
     private int _width;
@@ -63,7 +65,7 @@ public sealed class GameWindow : IDisposable
     public bool IsOpen { get; private set; }
 
     /// <summary>Draw calls of the last frame: scene (shadow pass included) plus UI.</summary>
-    public int DrawCalls => (_scene?.DrawCalls ?? 0) + (_ui?.DrawCalls ?? 0);
+    public int DrawCalls => (_scene?.DrawCalls ?? 0) + (_ui?.DrawCalls ?? 0) + _ads.DrawCalls;
 
     public int SceneDrawCalls => _scene?.DrawCalls ?? 0;
     public bool ShadowsAllowed { get => _scene!.ShadowsAllowed; set => _scene!.ShadowsAllowed = value; }
@@ -106,6 +108,8 @@ public sealed class GameWindow : IDisposable
         window._ui = new UIRenderer(window._scene.Gpu);
         if (options.Audio) window.Audio.UseBackend(RaylibAudioBackend.TryOpen());
         window.UpdateSize(force: true);
+        // The player, not a script, closes the ads this window shows.
+        loop.AdScreen.IsPresented = true;
         s_open = window;
         return window;
     }
@@ -141,7 +145,12 @@ public sealed class GameWindow : IDisposable
         UpdatePause();
         UpdateSize(force: false);
 
-        if (!IsPaused) UI.ProcessPointer(Input.PointerPosition, Input.PointerDown);
+        // A full-screen ad covers the UI, so it takes the pointer first.
+        if (!IsPaused)
+        {
+            if (Loop.AdScreen.ProcessPointer(Input.PointerPosition, Input.PointerDown)) UI.CancelPointer();
+            else UI.ProcessPointer(Input.PointerPosition, Input.PointerDown);
+        }
         Loop.Step(deltaSeconds);
 
         _collector.Collect(Loop.Scenes, _frame);
@@ -150,6 +159,7 @@ public sealed class GameWindow : IDisposable
         if (_frame.Camera == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
         _scene!.Draw(_frame, _width, _height);
         _ui!.Draw(UI, _height);
+        _ads.Draw(Loop.AdScreen);
         if (capture) shot = ReadFramebuffer();
         Raylib.EndDrawing();
 
@@ -202,6 +212,7 @@ public sealed class GameWindow : IDisposable
         _width = w;
         _height = h;
         UI.SetScreenSize(w, h);
+        Loop.AdScreen.SetScreenSize(w, h);
         if (!force) Resized?.Invoke(w, h);
     }
 
@@ -256,6 +267,7 @@ public sealed class GameWindow : IDisposable
         {
             Log.Exception(ex, this);
         }
+        Loop.AdScreen.IsPresented = false;
         Audio.Dispose();
         _sleepBlocker.Dispose();
         _ui?.Dispose();

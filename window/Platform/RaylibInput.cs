@@ -15,6 +15,7 @@ public sealed class RaylibInput : IInputBackend
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space), (Key.F11, KeyboardKey.F11),
         (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
+        (Key.Backquote, KeyboardKey.Grave), (Key.Backspace, KeyboardKey.Backspace),
     };
 
     private static readonly (GamepadButton Button, RlGamepadButton Code)[] s_buttons =
@@ -37,5 +38,9 @@ public sealed class RaylibInput : IInputBackend
 
         var mouse = Raylib.GetMousePosition();
         state.SetPointer(new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+
+        // Printable characters only; the backquote that opens the console comes as a key as well.
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c >= ' ' && c <= char.MaxValue) state.AddTyped((char)c);
     }
 }

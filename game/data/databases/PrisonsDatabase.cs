@@ -4,7 +4,7 @@ using Halyard.Core.Runtime;
 namespace Ironbar.Game.Data.Databases;
 
 /// <summary>One entry per prison, index = prison number from 0.</summary>
-public sealed class PrisonsDatabase : HYDatabase
+public sealed class PrisonsDatabase : HYDatabase, IValidatedDataAsset
 {
     [JsonInclude] private PrisonData[] _prisonsData = Array.Empty<PrisonData>();
 
@@ -15,4 +15,16 @@ public sealed class PrisonsDatabase : HYDatabase
     /// <summary>The one index look-up that answers an unknown prison with a default instead of an error.</summary>
     public PrisonData GetPrisonData(int prisonIndex) =>
         prisonIndex >= 0 && prisonIndex < _prisonsData.Length ? _prisonsData[prisonIndex] : default;
+
+    public void Validate(ICollection<string> problems)
+    {
+        DataAssetChecks.RequireLevels(problems, "prisonsData", _prisonsData);
+        // The music of a prison is played by its tag; without one the prison would be silent.
+        DataAssetChecks.RequireTags(problems, "prisonsData", _prisonsData, static p => p.MusicTag);
+        for (var i = 0; i < _prisonsData.Length; i++)
+        {
+            if (_prisonsData[i].MaxRevenue < 0) problems.Add($"prisonsData[{i}].maxRevenue is negative ({_prisonsData[i].MaxRevenue})");
+            if (_prisonsData[i].RevenuePerMinute < 0) problems.Add($"prisonsData[{i}].revenuePerMinute is negative ({_prisonsData[i].RevenuePerMinute})");
+        }
+    }
 }

@@ -31,5 +31,13 @@ public sealed class TagPrefabMap : HYDatabase, IValidatedDataAsset
     {
         DataAssetChecks.RequireTags(problems, "tagPrefabPairs", _tagPrefabPairs, static p => p.Tag);
         DataAssetChecks.RequireTags(problems, "tagPrefabPairs", _tagPrefabPairs, static p => p.Prefab);
+        // The first pair of a tag wins: a second one would never be used.
+        for (var i = 1; i < _tagPrefabPairs.Length; i++)
+        for (var j = 0; j < i; j++)
+        {
+            if (_tagPrefabPairs[i].Tag is not { IsNone: false } tag || !tag.Equals(_tagPrefabPairs[j].Tag)) continue;
+            problems.Add($"tagPrefabPairs[{i}].tag repeats the tag {tag} of tagPrefabPairs[{j}]");
+            break;
+        }
     }
 }

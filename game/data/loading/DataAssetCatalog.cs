@@ -6,6 +6,7 @@ using Halyard.Tags.Runtime;
 using Halyard.UI.Runtime;
 using Ironbar.Engine.Content;
 using Ironbar.Game.Data.Databases;
+using Ironbar.Game.Art;
 
 namespace Ironbar.Game.Data.Loading;
 
@@ -42,6 +43,7 @@ public static class DataAssetCatalog
         DataAssetSource.File<ShowerUpgradeData>("db_shower_upgrade_data"),
         DataAssetSource.File<JailUpgradeData>("db_jail_upgrade_data"),
         DataAssetSource.File<PlayerParametersUpgradeData>("db_player_parameters_upgrade_data"),
+        DataAssetSource.File<SdkSettings>("sdk_settings"),
     };
 
     /// <summary>
@@ -50,7 +52,10 @@ public static class DataAssetCatalog
     /// </summary>
     public static IReadOnlyList<HYDatabase> LoadAll(string dataFolder, IContentSource content)
     {
+        // The files name our sprites and clips, so those are made first.
+        GeneratedAssetsSetup.EnsureRegistered();
         var assets = new List<HYDatabase>(Entries.Count);
+        var files = new Dictionary<HYDatabase, string>(ReferenceEqualityComparer.Instance);
         var problems = new List<string>();
         foreach (var entry in Entries)
         {
@@ -59,22 +64,27 @@ public static class DataAssetCatalog
                 assets.Add(entry.Build!());
                 continue;
             }
-            var path = Path.Combine(dataFolder, entry.FileName + ".json");
+            var file = entry.FileName + ".json";
+            var path = Path.Combine(dataFolder, file);
             if (!File.Exists(path))
             {
-                problems.Add($"Data asset {entry.FileName}: the file {path} is missing.");
+                problems.Add(Directory.Exists(path)
+                    ? $"Data asset {file}: {path} is a folder, not a file."
+                    : $"Data asset {file}: the file {path} is missing.");
                 continue;
             }
             try
             {
-                assets.Add(DataAssetLoader.Load(entry.Type, File.ReadAllText(path), entry.FileName));
+                var asset = DataAssetLoader.Load(entry.Type, File.ReadAllText(path), file);
+                assets.Add(asset);
+                files[asset] = file;
             }
             catch (DataAssetException ex)
             {
                 problems.Add(ex.Message);
             }
         }
-        problems.AddRange(DataAssetValidator.FindProblems(assets, content));
+        problems.AddRange(DataAssetValidator.FindProblems(assets, content, asset => files.GetValueOrDefault(asset)));
         if (problems.Count > 0)
             throw new DataAssetException("The game data cannot start:\n" + string.Join("\n", problems));
         return assets;

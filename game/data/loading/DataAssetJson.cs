@@ -24,6 +24,8 @@ public static class DataAssetJson
             ReadCommentHandling = JsonCommentHandling.Skip,
             AllowTrailingCommas = true,
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            // Of two values under one name, one would be dropped without a word.
+            AllowDuplicateProperties = false,
         };
         options.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
         options.Converters.Add(new HYTypeJsonConverterFactory());

@@ -14,7 +14,8 @@ namespace Ironbar.Game.Data.Loading;
 /// </summary>
 public static class DataAssetValidator
 {
-    public static List<string> FindProblems(IEnumerable<HYDatabase> assets, IContentSource content)
+    /// <param name="fileOf">The file an asset was read from, so a problem names it; null for an asset built in code.</param>
+    public static List<string> FindProblems(IEnumerable<HYDatabase> assets, IContentSource content, Func<HYDatabase, string?>? fileOf = null)
     {
         var problems = new List<string>();
         var found = new List<string>();
@@ -23,10 +24,12 @@ public static class DataAssetValidator
             found.Clear();
             if (asset is IValidatedDataAsset validated) validated.Validate(found);
             FrameworkDatabaseChecks.Validate(asset, content, found);
-            foreach (var problem in found)
-                problems.Add($"Data asset \"{asset.Title}\": {problem}.");
             // The levels the scenes asset names are checked with it, so a broken level stops the start too.
             if (asset is HYScenesDatabase scenes) LevelContentChecks.Validate(scenes, content, problems);
+            if (found.Count == 0) continue;
+            var name = fileOf?.Invoke(asset) is { } file ? file : $"\"{asset.Title}\"";
+            foreach (var problem in found)
+                problems.Add($"Data asset {name}: {problem}.");
         }
         return problems;
     }

@@ -1,5 +1,6 @@
 using Halyard.Core.Runtime;
 using Ironbar.Game.Save;
+using Ironbar.Game.Data.LevelFlow;
 
 namespace Ironbar.Game.Services.Statistics;
 
@@ -8,7 +9,7 @@ namespace Ironbar.Game.Services.Statistics;
 /// clock: seconds of unpaused play over all runs, saved at most every 5 s of play and at every pause
 /// and resume. The clock sums in double, since a float sum stops taking frame times in after hours.
 /// </summary>
-public sealed class TechService : ITechService
+public sealed class TechService : ITechService, ILevelStatistics
 {
     public const float GameTimeSaveInterval = 5f;
 

@@ -78,4 +78,22 @@ public class InputStateTests
         Frame(script, state);
         Assert.True(state.PointerReleased);
     }
+
+    [Fact]
+    public void TypedTextLastsOneFrameInOrderAndAFloodIsCut()
+    {
+        var script = new ScriptedInput();
+        script.Type("LoadLevel 2");
+        var state = Frame(script);
+        var typed = state.TypedText.ToString();
+
+        script.Type(new string('x', InputState.MaxTypedPerFrame + 5));
+        Frame(script, state);
+        var flooded = state.TypedText.Length;
+        Frame(script, state);
+
+        Assert.Equal("LoadLevel 2", typed);
+        Assert.Equal(InputState.MaxTypedPerFrame, flooded);
+        Assert.Equal(0, state.TypedText.Length);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Ironbar.Engine.Preferences;
+using Ironbar.Tests.Support;
 
 namespace Ironbar.Engine.Tests.Preferences;
 
@@ -27,7 +28,7 @@ public sealed class CrashRecoveryTests : IDisposable
     [Fact]
     public void EveryConfirmedWriteSurvivesAKillAtARandomMoment()
     {
-        var child = CrashChild.Locate();
+        var child = ChildProgram.Locate("PrefsCrashChild");
         var random = new Random(1234);
         var previous = 0;
 
@@ -50,7 +51,7 @@ public sealed class CrashRecoveryTests : IDisposable
         Assert.Equal(0, _log.Warnings);
     }
 
-    private int RunAndKill(CrashChild child, TimeSpan after)
+    private int RunAndKill(ChildProgram child, TimeSpan after)
     {
         using var process = child.Start(_directory.Path);
         var confirmed = 0;

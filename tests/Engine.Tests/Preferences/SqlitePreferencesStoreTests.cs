@@ -1,5 +1,6 @@
 using Ironbar.Engine.Preferences;
 using Microsoft.Data.Sqlite;
+using Ironbar.Tests.Support;
 
 namespace Ironbar.Engine.Tests.Preferences;
 
@@ -95,6 +96,37 @@ public sealed class SqlitePreferencesStoreTests : IDisposable
         first.Dispose();
         using var second = SqlitePreferencesStore.Open(_directory.Path);
         Assert.Equal(1, second.GetInt("A"));
+    }
+
+    [Fact]
+    public void ASecondCopyIsRefusedEvenWithTheRuntimesFileLocksOff()
+    {
+        using var first = SqlitePreferencesStore.Open(_directory.Path);
+        first.SetInt("A", 1);
+
+        using var second = ChildProgram.Locate("PrefsCrashChild").Start([_directory.Path],
+            new Dictionary<string, string> { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" });
+        Assert.True(second.WaitForExit(TimeSpan.FromSeconds(30)), "the second copy was not refused");
+        Assert.Equal(2, second.ExitCode);
+        Assert.Contains("already running", second.StandardError.ReadToEnd());
+
+        first.SetInt("A", 2);
+        Assert.Equal(2, first.GetInt("A"));
+    }
+
+    [Fact]
+    public void AnotherConnectionCannotWriteWhileTheStoreIsOpen()
+    {
+        using var store = SqlitePreferencesStore.Open(_directory.Path);
+        store.SetInt("A", 1);
+        using var other = new SqliteConnection($"Data Source={DatabasePath};Pooling=False;Default Timeout=1");
+        other.Open();
+        using var write = other.CreateCommand();
+        write.CommandText = "INSERT INTO preferences VALUES ('B', 1, 2);";
+        var refused = Assert.Throws<SqliteException>(() => write.ExecuteNonQuery());
+        Assert.Equal(5, refused.SqliteErrorCode);
+        store.SetInt("A", 3);
+        Assert.Equal(3, store.GetInt("A"));
     }
 
     public static TheoryData<string> Damages => new() { "not a database", "damaged pages" };

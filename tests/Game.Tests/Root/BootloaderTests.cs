@@ -29,7 +29,8 @@ public sealed class BootloaderTests
     public void TheGameBootsFromTheBootSceneThroughTheContextSceneIntoTheFirstLevel()
     {
         using var h = new StartUpHarness();
-        var frames = Boot(h, 20);
+        // The level waits for the pools, which load one shipped template per frame.
+        var frames = Boot(h, 100);
 
         Assert.Empty(h.Errors());
         var last = frames[^1];

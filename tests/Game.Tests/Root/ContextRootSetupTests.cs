@@ -7,6 +7,8 @@ using Halyard.Scenes.Runtime;
 using Halyard.Tags.Runtime;
 using Halyard.UI.Runtime;
 using Ironbar.Engine.Logging;
+using Ironbar.Game.Ads;
+using Ironbar.Game.Analytics;
 using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Loading;
 using Ironbar.Game.Save;
@@ -28,7 +30,9 @@ public sealed class ContextRootSetupTests
         typeof(IHYScenesService), typeof(IHYUIService), typeof(IHYTagsService), typeof(IHYWorldsService),
         typeof(IHYEventsService), typeof(IHYAnalyticsService), typeof(IHYPoolsService),
         typeof(IInputService), typeof(IInventoryService), typeof(EntitiesPoolService), typeof(PlayerParametersService), typeof(SaveService),
-        typeof(TechService), typeof(VibrationsService), typeof(SettingsService), typeof(PrisonRevenueService), typeof(AudioService),
+        typeof(TechService), typeof(VibrationsService), typeof(SettingsService),
+        typeof(IAdsService), typeof(InterstitialControllerService), typeof(BannerControllerService), typeof(SendVideoAdsAnalyticsService),
+        typeof(PrisonRevenueService), typeof(AudioService),
     ];
 
     private static readonly Type[] ServiceClasses =
@@ -36,7 +40,9 @@ public sealed class ContextRootSetupTests
         typeof(HYScenesService), typeof(HYUIService), typeof(HYTagsService), typeof(HYWorldsService),
         typeof(HYEventsService), typeof(HYAnalyticsService), typeof(HYPoolsService),
         typeof(InputService), typeof(InventoryService), typeof(EntitiesPoolService), typeof(PlayerParametersService), typeof(SaveService),
-        typeof(TechService), typeof(VibrationsService), typeof(SettingsService), typeof(PrisonRevenueService), typeof(AudioService),
+        typeof(TechService), typeof(VibrationsService), typeof(SettingsService),
+        typeof(AdsService), typeof(InterstitialControllerService), typeof(BannerControllerService), typeof(SendVideoAdsAnalyticsService),
+        typeof(PrisonRevenueService), typeof(AudioService),
     ];
 
     [Fact]

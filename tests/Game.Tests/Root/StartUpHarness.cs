@@ -37,6 +37,7 @@ internal sealed class StartUpHarness : IDisposable
         SocialPlatformSdk.Current = Sdk;
         Application.TargetFrameRate = Application.PlatformDefault;
         Application.SleepTimeout = Application.SystemSetting;
+        StartupFailure.Reset();
     }
 
     public HeadlessHost Host { get; }

@@ -49,6 +49,20 @@ public sealed class CorruptRecordTests : SaveTestBase
     }
 
     [Fact]
+    public void ABrokenRecordInAFileAnotherProgramHoldsLoadsAsTheDefaultWithoutThrowing()
+    {
+        Store.SetString("Containers_DropZones", GoodDropZones);
+        Store.SetString("Containers_Pets", "{\"currentPet\":");
+        Store.FailWritesOf = "";
+
+        Service.LoadContainers();
+
+        Assert.Empty(Service.PetsContainers.availablePets);
+        Assert.True(Service.DropZonesContainers.GetContainer(7, out _));
+        Assert.Equal(1, Warnings);
+    }
+
+    [Fact]
     public void ARecordStoredAsAnotherTypeLoadsAsTheDefaultWithAWarning()
     {
         Store.SetInt("Containers_Prisoners", 12);

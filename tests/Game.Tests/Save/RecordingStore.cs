@@ -9,7 +9,10 @@ public sealed class RecordingStore : IPreferencesStore
 
     public List<string> Writes { get; } = new();
 
-    /// <summary>Writes of keys that start with this fail as a full disk would.</summary>
+    /// <summary>Writes refused because of <see cref="FailWritesOf"/>.</summary>
+    public int FailedWrites { get; private set; }
+
+    /// <summary>Writes of keys that start with this fail as a full disk would; "" fails every write and transaction, as a file another program holds.</summary>
     public string? FailWritesOf { get; set; }
 
     public bool InTransaction => _inner.InTransaction;
@@ -35,13 +38,24 @@ public sealed class RecordingStore : IPreferencesStore
         Checkpoints++;
         _inner.Checkpoint();
     }
-    public IPreferencesTransaction BeginTransaction() => _inner.BeginTransaction();
+    public IPreferencesTransaction BeginTransaction()
+    {
+        if (FailWritesOf == "")
+        {
+            FailedWrites++;
+            throw new PreferencesStoreException("Could not start a save transaction: the file is in use by another program.");
+        }
+        return _inner.BeginTransaction();
+    }
     public void Dispose() => _inner.Dispose();
 
     private void Record(string key)
     {
         if (FailWritesOf != null && key.StartsWith(FailWritesOf, StringComparison.Ordinal))
+        {
+            FailedWrites++;
             throw new PreferencesStoreException($"Could not write \"{key}\" to the save file.");
+        }
         Writes.Add(key);
     }
 }

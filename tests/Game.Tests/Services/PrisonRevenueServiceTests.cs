@@ -35,6 +35,10 @@ public sealed class PrisonRevenueServiceTests : SaveTestBase
     private sealed class LevelProgress : ITechService
     {
         public int CurrentLevelStartedIndex { get; set; } = -1;
+
+        public int LevelCount => 0;
+
+        public int LevelLoop => 0;
     }
 
     private void StartWith(int startedIndex)

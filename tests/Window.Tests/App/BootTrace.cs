@@ -54,7 +54,7 @@ internal sealed class BootTrace
     }
 
     /// <summary>The game as the solution build left it (the configuration of these tests); built first when missing.</summary>
-    private static string GameAssembly()
+    internal static string GameAssembly()
     {
 #if DEBUG
         const string configuration = "Debug";

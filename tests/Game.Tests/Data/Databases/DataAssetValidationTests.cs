@@ -20,7 +20,10 @@ public class DataAssetValidationTests
         { typeof(TagStatesMap), """{ "tagStates": [ {"infoBubbleState":"Soap"} ] }""", "Data asset \"Tag States Map\": tagStates[0] has no tag." },
         { typeof(EarlyUnlockDatabase), """{ "earlyUnlockDatas": [ {"title":"Pump"} ] }""", "Data asset \"Early Unlock Database\": earlyUnlockDatas[0] has no tag." },
         { typeof(PetPrefabMap), """{ "petPrefabPairs": [ {"petType":"Cat"} ] }""", "Data asset \"Pet Prefab Map\": petPrefabPairs[0] has no template." },
-        { typeof(SpritesDatabase), """{ "minionByBuildingSprite": [ {"key":null} ] }""", "Data asset \"Sprites\": minionByBuildingSprite[0] has no tag." },
+        { typeof(SpritesDatabase), """
+            { "roulettePrizeSprites": [], "infoBubbleStateSprite": [], "arrowNotificationStateSprite": [], "petSprites": [], "petBigSprites": [],
+              "minionByBuildingSprite": [ {"key":null} ] }
+            """, "Data asset \"Sprites\": minionByBuildingSprite[0] has no tag." },
         { typeof(UniquePrisonersDatabase), """{ "uniquePrisonerDatas": [ {"prisonerName":"Nobody"} ] }""", "Data asset \"Unique Prisoners\": uniquePrisonerDatas[0] has no template." },
     };
 
@@ -59,8 +62,8 @@ public class DataAssetValidationTests
         {
             File.WriteAllText(Path.Combine(folder, "db_jail_upgrade_data.json"), """{ "upgradeParameters": [] }""");
             var ex = Assert.Throws<DataAssetException>(() => DataAssetCatalog.LoadAll(folder, ShippedContent));
-            Assert.Contains("Data asset db_audio: the file", ex.Message);
-            Assert.Contains("Data asset \"Jail Upgrade Data\": the level table upgradeParameters is empty.", ex.Message);
+            Assert.Contains("Data asset db_audio.json: the file", ex.Message);
+            Assert.Contains("Data asset db_jail_upgrade_data.json: the level table upgradeParameters is empty.", ex.Message);
         }
         finally
         {

@@ -47,4 +47,14 @@ public sealed class ScriptedAds : IAdsService
     public void CheckRewardedAdReady()
     {
     }
+
+    public bool IsBannerReady() => false;
+
+    public void ShowBanner()
+    {
+    }
+
+    public void HideBanner()
+    {
+    }
 }

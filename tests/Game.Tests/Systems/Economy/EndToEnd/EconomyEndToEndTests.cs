@@ -6,7 +6,9 @@ using Ironbar.Engine.Ecs;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Loading;
+using Ironbar.Engine.Preferences;
 using Ironbar.Game.Root;
+using Ironbar.Game.Save;
 using Ironbar.Game.Services.Input;
 using Ironbar.Game.Tests.Data;
 
@@ -27,6 +29,8 @@ public sealed class EconomyEndToEndTests : IDisposable
 
     private readonly ItemsWorld _w = new(BillWorth, File.ReadAllText(RepositoryPaths.Of("tests/Game.Tests/Systems/Economy/EndToEnd/TestYard.json")));
     private readonly InputService _input = new();
+    private readonly InMemoryPreferencesStore _store = new();
+    private readonly SaveService _save;
     private readonly DesktopInputFeed _stick;
     private readonly EcsSystemGroup _fixedStep;
     private readonly EcsSystemGroup _frame;
@@ -51,7 +55,10 @@ public sealed class EconomyEndToEndTests : IDisposable
         _yard = EngineObject.Instantiate(template);
         _w.Container.Inject(_yard, includeInactive: true);
 
-        object[] services = [_w.Inventory, _w.Audio, _w.EntitiesPool, _w.Events, _w.Ads, _input];
+        // A fresh save: the load systems find nothing and the save systems keep the records in memory.
+        _save = new SaveService(_store);
+        _save.LoadContainers();
+        object[] services = [_w.Inventory, _w.Audio, _w.EntitiesPool, _w.Events, _w.Ads, _input, _save];
         var registrations = new GameSystemRegistrations();
         _fixedStep = new EcsSystemGroup(_w.World, _w.Container);
         _fixedStep.Add(new TestInputMover(_input));
@@ -64,7 +71,11 @@ public sealed class EconomyEndToEndTests : IDisposable
         _frame.Init();
     }
 
-    public void Dispose() => _w.Dispose();
+    public void Dispose()
+    {
+        _w.Dispose();
+        _store.Dispose();
+    }
 
     [Fact]
     public void ThePlayerCollectsCarriesSellsPaysAndUnlocksWithEveryCoinAccountedFor()

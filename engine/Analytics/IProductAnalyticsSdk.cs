@@ -1,0 +1,13 @@
+namespace Ironbar.Engine.Analytics;
+
+/// <summary>What the game asks of a product-analytics service.</summary>
+public interface IProductAnalyticsSdk
+{
+    void SetLogging(bool enabled);
+
+    void Init(string apiKey);
+
+    void LogEvent(string name);
+
+    void LogEvent(string name, IReadOnlyDictionary<string, object?> properties);
+}

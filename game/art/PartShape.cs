@@ -1,0 +1,10 @@
+namespace Ironbar.Game.Art;
+
+public enum PartShape
+{
+    Box,
+    Sphere,
+    Cylinder,
+    Capsule,
+    Cone,
+}

@@ -1,0 +1,8 @@
+namespace Ironbar.Game.Sound;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

@@ -1,0 +1,9 @@
+namespace Ironbar.Game.Sound;
+
+public enum Wave
+{
+    Sine,
+    Square,
+    Triangle,
+    Saw,
+}

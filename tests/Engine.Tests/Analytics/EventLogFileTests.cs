@@ -1,0 +1,79 @@
+using Ironbar.Engine.Analytics;
+using Ironbar.Engine.Logging;
+using Ironbar.Engine.Tests.Support;
+
+namespace Ironbar.Engine.Tests.Analytics;
+
+public sealed class EventLogFileTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"ironbar-records-{Guid.NewGuid():N}");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder)) Directory.Delete(_folder, recursive: true);
+    }
+
+    [Fact]
+    public void LinesAreAppendedUntilTheNextWouldPassTheLimitThenTheFileMovesAsideOnce()
+    {
+        var file = new EventLogFile(Path.Combine(_folder, "product.jsonl"), maxBytes: 20);
+
+        file.WriteLine("aaaaaaaa");
+        file.WriteLine("bbbbbbbb");
+        file.WriteLine("cccccccc");
+        file.WriteLine("dddddddd");
+        file.WriteLine("eeeeeeee");
+
+        Assert.Equal(["eeeeeeee"], File.ReadAllLines(file.Path));
+        Assert.Equal(["cccccccc", "dddddddd"], File.ReadAllLines(file.RotatedPath));
+        Assert.Equal(2, Directory.GetFiles(_folder).Length);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenDropsTheRecordsAndSaysSoOnce()
+    {
+        using var log = new LogCapture();
+        Directory.CreateDirectory(_folder);
+        var blocker = Path.Combine(_folder, "blocked");
+        File.WriteAllText(blocker, "");
+        var file = new EventLogFile(Path.Combine(blocker, "product.jsonl"));
+
+        file.WriteLine("{}");
+        file.WriteLine("{}");
+
+        Assert.False(File.Exists(file.Path));
+        Assert.Equal(1, log.Sink.Count(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void WithoutAFolderNoRecordFileIsOpened()
+    {
+        var previous = AnalyticsRecordFolder.Current;
+        AnalyticsRecordFolder.Current = null;
+        try
+        {
+            Assert.Null(AnalyticsRecordFolder.Open("product"));
+        }
+        finally
+        {
+            AnalyticsRecordFolder.Current = previous;
+        }
+    }
+
+    [Fact]
+    public void TheProductStandInWritesOneJsonLinePerEventAndNeverItsKey()
+    {
+        var file = new EventLogFile(Path.Combine(_folder, "product.jsonl"));
+        var sdk = new ProductAnalyticsStandIn(file);
+
+        sdk.Init("0123456789abcdef0123456789abcdef");
+        sdk.LogEvent("level_start", new Dictionary<string, object?> { ["level_number"] = 1, ["level_name"] = "01_Level" });
+        sdk.LogEvent("ping");
+
+        var lines = File.ReadAllLines(file.Path);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("\"event\":\"level_start\",\"parameters\":{\"level_number\":1,\"level_name\":\"01_Level\"}", lines[0]);
+        Assert.DoesNotContain("0123456789abcdef", File.ReadAllText(file.Path));
+        Assert.True(sdk.HasApiKey);
+    }
+}
