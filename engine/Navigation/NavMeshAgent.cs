@@ -11,6 +11,8 @@ public sealed class NavMeshAgent : Behaviour
     public float Speed = 3.5f;
     public float Radius = 0.5f;
     public float StoppingDistance;
+    /// <summary>Turns the object to face where the agent walks (about the vertical only).</summary>
+    public bool UpdateRotation = true;
 
     [NotAuthored] private NavAgent? _agent;
     [NotAuthored] private NavWorld? _world;
@@ -109,7 +111,10 @@ public sealed class NavMeshAgent : Behaviour
 
     internal void SyncTransform()
     {
-        if (_agent is { Enabled: true, IsOnArea: true } && !IsDestroyed) Transform.Position = _agent.Position;
+        if (_agent is not { Enabled: true, IsOnArea: true } || IsDestroyed) return;
+        Transform.Position = _agent.Position;
+        var heading = new Vector3(_agent.Velocity.X, 0f, _agent.Velocity.Z);
+        if (UpdateRotation && heading.LengthSquared() > 1e-8f) Transform.Rotation = Rotations.LookRotation(heading);
     }
 
     private NavAgent Configure(NavAgent agent)

@@ -12,6 +12,7 @@ using Ironbar.Game.Systems.Economy.Items;
 using Ironbar.Game.Systems.Economy.Links;
 using Ironbar.Game.Systems.Economy.Spawners;
 using Ironbar.Game.Systems.Economy.Upgrades;
+using Ironbar.Game.Systems.Prisoners.World;
 
 namespace Ironbar.Game.Root;
 
@@ -41,10 +42,10 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new CheckNeedResourceContainerSystem());
         // systems.Add(new InitCheckActivityVFXSystem());
         // systems.Add(new RouletteCheckLevelStateSystem());
-        // systems.Add(new InputMovementSystem());
-        // systems.Add(new PetFollowingSystem());
-        // systems.Add(new NavMeshMovementSystem());
-        // systems.Add(new MovementRotationSystem());
+        systems.Add(new InputMovementSystem());
+        systems.Add(new PetFollowingSystem());
+        systems.Add(new NavMeshMovementSystem());
+        systems.Add(new MovementRotationSystem());
         systems.Add(new UpdateStackPositionSystem());
         // systems.Add(new ReceptionActionZoneEnablingSystem());
         // systems.Add(new ExitActionZoneEnablingSystem());
@@ -106,15 +107,15 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new InfoBubblePositionSystem());
         // systems.Add(new InfoBubbleRotationSystem());
         // systems.Add(new NotificationIndicatorRotationSystem());
-        // systems.Add(new DoorsEnablingSystem());
-        // systems.Add(new DoorsSystem());
-        // systems.Add(new TruckDoorsSystem());
+        systems.Add(new DoorsEnablingSystem());
+        systems.Add(new DoorsSystem());
+        systems.Add(new TruckDoorsSystem());
         // systems.Add(new DirectionArrowSystem());
         // systems.Add(new PointArrowSystem());
         systems.Add(new SetHasStateSystem<PrisonerState>());
         systems.Add(new SetHasStateSystem<CarrierMinionState>());
         systems.Add(new SetHasStateSystem<InfoBubbleState>());
-        // systems.Add(new SetMovementStateSystem());
+        systems.Add(new SetMovementStateSystem());
         // systems.Add(new SpawnTimerIndicatorSystem());
         // systems.Add(new TimerIndicatorSystem());
         // systems.Add(new SpawnInfoBubbleSystem());
@@ -185,7 +186,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new MarkTutorialStepChangedSystem());
         // systems.Add(new PreHintTextTimerSystem());
         systems.Add(GuidanceArrowSystems());
-        // systems.Add(new CameraHighlightNextPrisonSystem());
+        systems.Add(new CameraHighlightNextPrisonSystem());
         systems.Add(ArrowNavigationSystems());
         systems.Add(new DeattachSystem<Prisoner>(checkDeactivated: false));
         systems.Add(new DeattachSystem<WaterPump>(checkDeactivated: false));
@@ -247,22 +248,22 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         new LoadDropZonesSystem(),
         new LoadObjectsContainersSystem(),
         new LoadPrisonersSystem(),
-        // new UpdatePetSystem(),
+        new UpdatePetSystem(),
     ];
 
     private static IEcsSystem[] AttachedBuildingsEnablingSystems() =>
     [
-        // new AttachedBuildingsEnablingSystem<JailsGroup>(),
-        // new AttachedBuildingsEnablingSystem<ShowersGroup>(),
-        // new AttachedBuildingsEnablingSystem<PowerStationsGroup>(),
-        // new AttachedBuildingsEnablingSystem<KitchenDinerGroup>(),
-        // new AttachedBuildingsEnablingSystem<GymGroup>(),
-        // new AttachedBuildingsEnablingSystem<MineGroup>(),
-        // new AttachedBuildingsEnablingSystem<DiningTable>(),
-        // new AttachedBuildingsEnablingSystem<BasketballField>(),
-        // new AttachedBuildingsEnablingSystem<Shower>(),
-        // new AttachedBuildingsEnablingSystem<Boombox>(),
-        // new AttachedBuildingsEnablingSystem<MiningZone>(),
+        new AttachedBuildingsEnablingSystem<JailsGroup>(),
+        new AttachedBuildingsEnablingSystem<ShowersGroup>(),
+        new AttachedBuildingsEnablingSystem<PowerStationsGroup>(),
+        new AttachedBuildingsEnablingSystem<KitchenDinerGroup>(),
+        new AttachedBuildingsEnablingSystem<GymGroup>(),
+        new AttachedBuildingsEnablingSystem<MineGroup>(),
+        new AttachedBuildingsEnablingSystem<DiningTable>(),
+        new AttachedBuildingsEnablingSystem<BasketballField>(),
+        new AttachedBuildingsEnablingSystem<Shower>(),
+        new AttachedBuildingsEnablingSystem<Boombox>(),
+        new AttachedBuildingsEnablingSystem<MiningZone>(),
     ];
 
     private static IEcsSystem[] EnablingSystems() =>
@@ -485,8 +486,8 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] CameraSystems() =>
     [
-        // new FindCameraTargetSystem(),
-        // new ApplyCameraTargetSystem(),
-        // new CameraControlSystem(),
+        new FindCameraTargetSystem(),
+        new ApplyCameraTargetSystem(),
+        new CameraControlSystem(),
     ];
 }

@@ -62,4 +62,21 @@ public class NavMeshComponentTests
         Assert.True(NavMesh.SamplePosition(new Vector3(0, 0, 0.1f), 2f, out var hit));
         Assert.True(NavMesh.World!.Grid.IsWalkable(hit.Position));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWalkingAgentTurnsItsObjectTowardsWhereItGoesUnlessTold(bool updateRotation)
+    {
+        var pet = new GameObject("Pet");
+        pet.Transform.Position = new Vector3(-8, 0, -6);
+        var agent = pet.AddComponent<NavMeshAgent>();
+        agent.UpdateRotation = updateRotation;
+        _host.Step();
+        agent.SetDestination(new Vector3(-2, 0, -6));
+        _host.Step(5);
+        var forward = pet.Transform.Forward;
+        if (updateRotation) Assert.True(forward.X > 0.999f && MathF.Abs(forward.Y) < 1e-4f, $"facing {forward}");
+        else Assert.Equal(Vector3.UnitZ, forward);
+    }
 }

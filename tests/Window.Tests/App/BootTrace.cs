@@ -75,7 +75,7 @@ internal sealed class BootTrace
         return dll;
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ironbar.slnx"))) dir = dir.Parent;

@@ -1,11 +1,11 @@
 using Halyard.ECS.Runtime;
-using Ironbar.Engine;
+using Ironbar.Engine.Physics;
 
 namespace Ironbar.Game.Data.Components;
 
-/// <summary>Authored on characters but read by no rule; the engine has no character controller, so any component stands in.</summary>
+/// <summary>The body that walks a character against walls; the player's motion goes through it when present.</summary>
 [HYGenerateAuthoring]
 public struct CharacterControllerRef
 {
-    public Component? instance;
+    public CharacterController? instance;
 }

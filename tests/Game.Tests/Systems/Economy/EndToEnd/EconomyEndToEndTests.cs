@@ -3,6 +3,7 @@ using Halyard.ECS.Runtime;
 using Halyard.Generated;
 using Ironbar.Engine;
 using Ironbar.Engine.Ecs;
+using Ironbar.Engine.Navigation;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Databases;
 using Ironbar.Game.Data.Loading;
@@ -51,6 +52,10 @@ public sealed class EconomyEndToEndTests : IDisposable
             if (success && instance!.Name.StartsWith("Cash", StringComparison.Ordinal) && instance.Transform.Parent is not null) _billsPutInPiles++;
         };
 
+        // The yard's walkable area: one flat floor under all of it.
+        var floor = new NavAreaSource();
+        floor.Floors.Add(new NavBox(new Vector3(0f, -0.5f, -2f), new Vector3(30f, 1f, 30f)));
+        NavMesh.Bake(floor);
         var template = Load("Levels/Test");
         _yard = EngineObject.Instantiate(template);
         _w.Container.Inject(_yard, includeInactive: true);
@@ -61,7 +66,6 @@ public sealed class EconomyEndToEndTests : IDisposable
         object[] services = [_w.Inventory, _w.Audio, _w.EntitiesPool, _w.Events, _w.Ads, _input, _save];
         var registrations = new GameSystemRegistrations();
         _fixedStep = new EcsSystemGroup(_w.World, _w.Container);
-        _fixedStep.Add(new TestInputMover(_input));
         registrations.AddFixedUpdateSystems(_fixedStep);
         _fixedStep.Inject(services);
         _fixedStep.Init();
