@@ -7,8 +7,10 @@ using Ironbar.Game.Data.Records;
 using Ironbar.Game.Data.Timers;
 using Ironbar.Game.Save.Ids;
 using Ironbar.Game.Save.Systems;
+using Ironbar.Game.Systems.Economy.DropZones;
 using Ironbar.Game.Systems.Economy.Items;
 using Ironbar.Game.Systems.Economy.Links;
+using Ironbar.Game.Systems.Economy.Spawners;
 using Ironbar.Game.Systems.Economy.Upgrades;
 using Ironbar.Game.Systems.Prisoners.World;
 
@@ -44,7 +46,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new PetFollowingSystem());
         systems.Add(new NavMeshMovementSystem());
         systems.Add(new MovementRotationSystem());
-        // systems.Add(new UpdateStackPositionSystem());
+        systems.Add(new UpdateStackPositionSystem());
         // systems.Add(new ReceptionActionZoneEnablingSystem());
         // systems.Add(new ExitActionZoneEnablingSystem());
         // systems.Add(new SetReceptionActionZoneRewardedSystem());
@@ -65,36 +67,36 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(EnablingSystems());
         systems.Add(LockedBuildingActivationSystems());
         // systems.Add(new WaterPumpStackHidingSystem());
-        // systems.Add(new StackItemsHidingSystem());
+        systems.Add(new StackItemsHidingSystem());
         // systems.Add(new DeattachWaterPumpSystem());
         systems.Add(PickingSystems());
-        // systems.Add(new AddNeedSpawnSystem());
-        // systems.Add(new DeactivateLockedSpawnerSystem());
-        // systems.Add(new DisableSpawnerCountLimitSystem());
-        // systems.Add(new DisableInactiveObjectSpawnerSystem());
-        // systems.Add(new EnableSpawnerSystem());
-        // systems.Add(new StartCashSpawnSystem());
-        // systems.Add(new InstantSpawnSystem());
-        // systems.Add(new ObjectSpawnSystem());
-        // systems.Add(new PrisonersSpawnSystem());
-        // systems.Add(new ObjectSpawnBallSystem());
+        systems.Add(new AddNeedSpawnSystem());
+        systems.Add(new DeactivateLockedSpawnerSystem());
+        systems.Add(new DisableSpawnerCountLimitSystem());
+        systems.Add(new DisableInactiveObjectSpawnerSystem());
+        systems.Add(new EnableSpawnerSystem());
+        systems.Add(new StartCashSpawnSystem());
+        systems.Add(new InstantSpawnSystem());
+        systems.Add(new ObjectSpawnSystem());
+        systems.Add(new PrisonersSpawnSystem());
+        systems.Add(new ObjectSpawnBallSystem());
         systems.Add(new SpawnActionsSystem<PrisonerSkin>());
         systems.Add(SpawnAnimationSystems());
-        // systems.Add(new FillWhenEmptySystem());
-        // systems.Add(new FillContinuousSystem());
-        // systems.Add(new AddTimerToObjectSpawnerSystem());
-        // systems.Add(new RemoveTimerFromObjectSpawnerSystem());
-        // systems.Add(new RemoveCountChangedPoolSystem());
-        // systems.Add(new UpdateSpawnedObjectsContainerSystem());
-        // systems.Add(new EndPickStackItemWithDestroySystem());
-        // systems.Add(new DropZoneEnablingSystem());
+        systems.Add(new FillWhenEmptySystem());
+        systems.Add(new FillContinuousSystem());
+        systems.Add(new AddTimerToObjectSpawnerSystem());
+        systems.Add(new RemoveTimerFromObjectSpawnerSystem());
+        systems.Add(new RemoveCountChangedPoolSystem());
+        systems.Add(new UpdateSpawnedObjectsContainerSystem());
+        systems.Add(new EndPickStackItemWithDestroySystem());
+        systems.Add(new DropZoneEnablingSystem());
         systems.Add(DropZoneRewardedAdRequestSystems());
         // systems.Add(new DropZoneRequestEarlyUnlockSystem());
-        // systems.Add(new StartDropItemsSystem());
-        // systems.Add(new DropStackItemSystem());
-        // systems.Add(new DroppingStackItemSystem());
-        // systems.Add(new EndDropStackItemSystem());
-        // systems.Add(new StopDropItemsSystem());
+        systems.Add(new StartDropItemsSystem());
+        systems.Add(new DropStackItemSystem());
+        systems.Add(new DroppingStackItemSystem());
+        systems.Add(new EndDropStackItemSystem());
+        systems.Add(new StopDropItemsSystem());
         systems.Add(ResourceGeneratorFeedingSystems());
         // systems.Add(new ConveyorAnimationSystem());
         // systems.Add(new ResetConveyorAnimSystem());
@@ -121,17 +123,17 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new UpdateInfoBubbleSpriteSystem());
         // systems.Add(new DespawnInfoBubbleSystem());
         // systems.Add(new SetLowImprisonmentDaysSystem());
-        // systems.Add(new SortObjectsVerticalSystem());
-        // systems.Add(new SortObjectsColumnsSystem());
-        // systems.Add(new EnablePrisonerSkinSystem());
+        systems.Add(new SortObjectsVerticalSystem());
+        systems.Add(new SortObjectsColumnsSystem());
+        systems.Add(new EnablePrisonerSkinSystem());
         // systems.Add(new PrisonerSkinChangedSystem());
         // systems.Add(new MovementAnimationSystem());
         // systems.Add(new ItemStackAnimationSystem());
-        // systems.Add(new NonPlayerItemsStackAnimationSystem());
-        // systems.Add(new StorageEnablingSystem());
-        // systems.Add(new UpdateStorageDropZoneGraphicSystem());
-        // systems.Add(new UpdateCurrentTagSystem());
-        // systems.Add(new ItemsStackEnablingSystem());
+        systems.Add(new NonPlayerItemsStackAnimationSystem());
+        systems.Add(new StorageEnablingSystem());
+        systems.Add(new UpdateStorageDropZoneGraphicSystem());
+        systems.Add(new UpdateCurrentTagSystem());
+        systems.Add(new ItemsStackEnablingSystem());
         // systems.Add(new UpgradeParameterByAdsSystem());
         // systems.Add(new BuyMinionByAdsSystem());
         // systems.Add(new EarlyUnlockByAdsSystem());
@@ -139,13 +141,13 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new EarnRouletteRewardSystem());
         systems.Add(new DropZoneUpgradeSystem());
         // systems.Add(new UpdateMiningToolShelfSystem());
-        // systems.Add(new ShowStorageResourcesSystem());
+        systems.Add(new ShowStorageResourcesSystem());
         systems.Add(ActivityParametersSystems());
         systems.Add(new UpdateUpgradableGraphicSystem());
         systems.Add(new UpdateRoomAnimationGraphicSystem());
-        // systems.Add(new UpdateUpgradableDropZoneGraphicSystem());
+        systems.Add(new UpdateUpgradableDropZoneGraphicSystem());
         systems.Add(new UpdateDropZoneGraphicSystem());
-        // systems.Add(new SpawnAfterUpgradeSystem<BuyMinion>());
+        systems.Add(new SpawnAfterUpgradeSystem<BuyMinion>());
         // systems.Add(new UpgradePlayerParameterSystem<UpgradeStackCapacity>(parameter: PlayerParameter.StackCapacity));
         // systems.Add(new UpgradePlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed));
         // systems.Add(new SetStackCapacitySystem());
@@ -293,11 +295,11 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] PickingSystems() =>
     [
-        // new PickObjectsGroupSystem(),
-        // new PickStackItemSystem(),
-        // new PickStackItemWithDestroySystem(),
-        // new PickingStackItemSystem(),
-        // new EndPickStackItemSystem(),
+        new PickObjectsGroupSystem(),
+        new PickStackItemSystem(),
+        new PickStackItemWithDestroySystem(),
+        new PickingStackItemSystem(),
+        new EndPickStackItemSystem(),
     ];
 
     private static IEcsSystem[] SpawnAnimationSystems() =>
@@ -316,12 +318,12 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] ResourceGeneratorFeedingSystems() =>
     [
-        // new DropZoneToResourceGeneratorSystem<BatterySell>(),
-        // new DropZoneToResourceGeneratorSystem<StoneSell>(),
-        // new DropZoneToResourceGeneratorSystem<FoodGenerator>(),
-        // new DropZoneToResourceGeneratorSystem<DishGenerator>(),
-        // new DropZoneToResourceGeneratorSystem<BallConverter>(),
-        // new DropZoneToResourceGeneratorSystem<ToolsConverter>(),
+        new DropZoneToResourceGeneratorSystem<BatterySell>(),
+        new DropZoneToResourceGeneratorSystem<StoneSell>(),
+        new DropZoneToResourceGeneratorSystem<FoodGenerator>(),
+        new DropZoneToResourceGeneratorSystem<DishGenerator>(),
+        new DropZoneToResourceGeneratorSystem<BallConverter>(),
+        new DropZoneToResourceGeneratorSystem<ToolsConverter>(),
     ];
 
     private static IEcsSystem[] ActivityParametersSystems() =>
@@ -450,10 +452,10 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new ObjectsContainerMaxSystem());
         // systems.Add(new SpawnNotificationIndicatorSystem());
         // systems.Add(new CheckDespawnNotificationIndicatorSystem());
-        // systems.Add(new CheckDoubleRewardsSystem());
+        systems.Add(new CheckDoubleRewardsSystem());
         // systems.Add(new SleepAnimationSystem());
         systems.Add(StackItemTrailSystems());
-        // systems.Add(new DropZoneEnoughCashSystem());
+        systems.Add(new DropZoneEnoughCashSystem());
         systems.Add(CameraSystems());
     }
 

@@ -8,7 +8,9 @@ namespace Ironbar.Game.Data.Loading;
 /// Start-up checks of the levels' authored objects, for what the systems would otherwise get wrong without a
 /// word: a lock with an unset locker is never applied, a building group that lists one building gets the single
 /// link its visibility rule never reads, a zone with no prices is bought out from the start, and a cap above
-/// the price table can never be reached. Read from the scene files as written, before anything is built.
+/// the price table can never be reached, a spawner with no container never finds its order done and spawns
+/// without end, and a cash stack that may hold nothing never collects. Read from the scene files as written,
+/// before anything is built.
 /// </summary>
 internal static class LevelContentChecks
 {
@@ -77,6 +79,10 @@ internal static class LevelContentChecks
         var linkedCount = -1;
         var priceCount = -1;
         var maxLevel = (int?)null;
+        var spawner = false;
+        var container = false;
+        var destroying = false;
+        var stackCapacity = (int?)null;
         if (!obj.TryGetProperty("components", out var components) || components.ValueKind != JsonValueKind.Array) return;
         foreach (var component in components.EnumerateArray())
         {
@@ -102,6 +108,21 @@ internal static class LevelContentChecks
                     priceCount = ArrayField(value, "upgradePrices").Count;
                     if (priceCount == 0) problems.Add("the level table UpgradablePrices.upgradePrices is empty");
                     break;
+                case "_ObjectSpawner":
+                    spawner = true;
+                    break;
+                case "_ObjectsContainer":
+                    container = true;
+                    break;
+                case "_DestroyItems":
+                    destroying = true;
+                    break;
+                case "_ItemsStack":
+                    stackCapacity = value.ValueKind == JsonValueKind.Object && value.TryGetProperty("maxItemsCount", out var capacity) &&
+                                    capacity.TryGetInt32(out var c)
+                        ? c
+                        : 0;
+                    break;
                 case "_MaxLevel":
                     if (value.ValueKind == JsonValueKind.Object && value.TryGetProperty("level", out var level) && level.TryGetInt32(out var l))
                         maxLevel = l;
@@ -110,6 +131,10 @@ internal static class LevelContentChecks
         }
         if (groupKind is not null && linkedCount == 1)
             problems.Add($"its {groupKind} lists one object in LinkedGameObjects; its buildings are read only from a list of two or more");
+        if (spawner && !container)
+            problems.Add("its ObjectSpawner has no ObjectsContainer, so no order of it is ever done and it spawns without end");
+        if (destroying && stackCapacity is < 1)
+            problems.Add($"its cash stack's ItemsStack.maxItemsCount is {stackCapacity}, below 1, so it never collects");
         if (maxLevel is { } max && priceCount >= 0 && max > priceCount)
             problems.Add($"MaxLevel.level {max} is above the {priceCount} prices of UpgradablePrices");
     }

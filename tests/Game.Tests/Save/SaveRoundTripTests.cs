@@ -28,7 +28,7 @@ public sealed class SaveRoundTripTests : IDisposable
     {
         var first = new SaveLevelSession(_store, LevelFolder);
         Play(first);
-        first.Step();
+        first.Step(3);
         var saved = StoredTexts();
         Assert.DoesNotContain("(absent)", saved.Values);
 
@@ -71,11 +71,6 @@ public sealed class SaveRoundTripTests : IDisposable
         s.Get<TutorialController>(tutorial).currentStep = 3;
         s.World.GetPool<LowImprisonmentDays>().Del(tutorial);
 
-        var startCash = s.Entity("Start Cash");
-        var pile = s.Get<ObjectsContainer>(startCash).objectsPackedEntities!;
-        for (var i = 0; i < 5; i++) pile.Add(new PackedEntity(1000 + i, 1));
-        s.World.GetPool<CountDecreased>().Add(startCash);
-
         s.Get<EarlyUnlockable>(s.Entity("Kitchen")).unlocked = true;
         var gym = s.Entity("Gym");
         ComponentsExtensions.SetLevel(ref s.Get<Upgradable>(gym), 2, forceUpdate: false);
@@ -95,6 +90,17 @@ public sealed class SaveRoundTripTests : IDisposable
 
         var prisoner = SpawnPrisoner(s, "Cell Block/Cell 07", days: 6, look: 2, body: 1, haircut: 1);
         s.World.GetPool<ActivityDone<Work>>().Add(prisoner);
+
+        // The level's eight bills of start cash lie in their pile; the player has taken three, which the pile
+        // lets go of one a step. Taken last, so the shelf's spawns above cannot hand the same bills out again.
+        var startCash = s.Entity("Start Cash");
+        var pile = s.Get<ObjectsContainer>(startCash).objectsPackedEntities!;
+        Assert.Equal(8, pile.Count);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(pile[i].Unpack(s.World, out var bill));
+            Assert.True(s.PoolsService.Despawn(s.Get<GameObjectRef>(bill).instance));
+        }
     }
 
     /// <summary>A prisoner in its cell, as the reception leaves one, with the days and look given.</summary>

@@ -6,6 +6,7 @@ using Ironbar.Engine.Navigation;
 using Ironbar.Engine.Physics;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Services.Input;
+using Ironbar.Game.Systems.Economy.DropZones;
 
 namespace Ironbar.Game.Systems.Prisoners.World;
 
@@ -56,8 +57,12 @@ public sealed class InputMovementSystem : HYECSSystem
 
             if (velocity.Length() > 0f)
             {
-                // The drop chain's paying amount restarts here once the economy's drop systems land.
-                if (!_isMovingPool!.Has(player)) _isMovingPool.Add(player);
+                // A walk that starts makes the next bill drawn by a drop zone worth 1 again.
+                if (!_isMovingPool!.Has(player))
+                {
+                    _isMovingPool.Add(player);
+                    EndDropStackItemSystem.ItemsToDrop = 1;
+                }
             }
             else if (_isMovingPool!.Has(player))
             {

@@ -47,6 +47,9 @@ public class LevelContentChecksTests
             Component("_UpgradablePrices", """{ "upgradePrices": [ { "value": 5 }, { "value": 9 } ] }""") + "," + Component("_MaxLevel", """{ "level": 3 }"""),
             "MaxLevel.level 3 is above the 2 prices of UpgradablePrices"
         },
+        { Component("_ObjectSpawner", "{ \"spawnDelay\": 1 }"), "its ObjectSpawner has no ObjectsContainer" },
+        { Component("_ItemsStack", """{ "maxItemsCount": 0 }""") + "," + Component("_DestroyItems", "{}"), "its cash stack's ItemsStack.maxItemsCount is 0, below 1" },
+        { Component("_DestroyItems", "{}") + "," + Component("_ItemsStack", "{}"), "its cash stack's ItemsStack.maxItemsCount is 0, below 1" },
     };
 
     [Theory]
@@ -67,6 +70,10 @@ public class LevelContentChecksTests
         Component("_Storage", "{}") + "," + Component("_LinkedGameObjects", One),
         Component("_UpgradablePrices", """{ "upgradePrices": [ { "value": 5 }, { "value": 9 } ] }""") + "," + Component("_MaxLevel", """{ "level": 2 }"""),
         Component("_MaxLevel", """{ "level": 4 }"""),
+        Component("_ObjectSpawner", "{}") + "," + Component("_ObjectsContainer", "{}"),
+        Component("_ItemsStack", """{ "maxItemsCount": 1 }""") + "," + Component("_DestroyItems", "{}"),
+        // A carried stack at 0 waits for the stack-capacity parameter.
+        Component("_ItemsStack", """{ "maxItemsCount": 0 }"""),
     };
 
     [Theory]

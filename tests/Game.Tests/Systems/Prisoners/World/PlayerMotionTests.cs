@@ -5,6 +5,7 @@ using Ironbar.Engine.Navigation;
 using Ironbar.Engine.Physics;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Services.Input;
+using Ironbar.Game.Systems.Economy.DropZones;
 using Ironbar.Game.Systems.Prisoners.World;
 using Ironbar.Game.Tests.Data;
 using Ironbar.Game.Tests.Systems.Economy;
@@ -74,6 +75,25 @@ public sealed class PlayerMotionTests
         Assert.True(Vector3.Distance(before + expected * Time.FixedDeltaTime, _body.Transform.Position) < 1e-3f, $"at {_body.Transform.Position}");
         Assert.True(_w.Has<IsInput>(_player));
         Assert.Equal(expected != Vector3.Zero, _w.Has<IsMoving>(_player));
+    }
+
+    [Fact]
+    public void TheBillWorthOfTheDropZonesRestartsAtOneOnlyInTheStepAWalkStarts()
+    {
+        EndDropStackItemSystem.ItemsToDrop = 16;
+        _input.Input = new Vector2(0f, 1f);
+        _w.Step();
+        Assert.Equal(1, EndDropStackItemSystem.ItemsToDrop);
+
+        EndDropStackItemSystem.ItemsToDrop = 8;
+        _w.Step(3);
+        Assert.Equal(8, EndDropStackItemSystem.ItemsToDrop);
+
+        _input.Input = Vector2.Zero;
+        _w.Step();
+        _input.Input = new Vector2(1f, 0f);
+        _w.Step();
+        Assert.Equal(1, EndDropStackItemSystem.ItemsToDrop);
     }
 
     [Fact]
