@@ -1,48 +1,67 @@
 namespace Ironbar.Window.Rendering;
 
-/// <summary>Our GLSL: one directional light, ambient light and a 3x3 filtered shadow map.</summary>
+/// <summary>
+/// Our GLSL: one directional light, ambient light and two depth-compared shadow maps, the statics'
+/// cached one and the moving objects' redrawn one. The instanced variants read each object's pose
+/// from an attribute placed past every location a mesh stream uses.
+/// </summary>
 internal static class LitShaderSource
 {
-    public const string Vertex = """
-        #version 330
+    private const string Version = "#version 330\n";
+    private const string InstancedDefine = "#define INSTANCED\n";
+
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        uniform mat4 lightViewProjection;
+        #ifdef INSTANCED
+        layout(location = 12) in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform mat4 lightViewProjection;
+        #endif
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec4 fragLightPosition;
         void main()
         {
+        #ifdef INSTANCED
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            gl_Position = mvp * world;
+        #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #endif
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragLightPosition = lightViewProjection * world;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
-    public const string Fragment = """
-        #version 330
+    public const string Vertex = Version + VertexBody;
+    public const string InstancedVertex = Version + InstancedDefine + VertexBody;
+
+    public const string Fragment = Version + """
         in vec3 fragNormal;
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec4 fragLightPosition;
         uniform sampler2D texture0;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow staticShadowMap;
+        uniform sampler2DShadow dynamicShadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
         uniform int shadowsOn;
+        uniform int dynamicShadowsOn;
         uniform int unlit;
-        uniform float shadowTexel;
         out vec4 finalColor;
         void main()
         {
@@ -56,27 +75,30 @@ internal static class LitShaderSource
                 vec3 p = fragLightPosition.xyz / fragLightPosition.w * 0.5 + 0.5;
                 if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
                 {
-                    float bias = max(0.004 * (1.0 - facing), 0.0012);
-                    float sum = 0.0;
-                    for (int x = -1; x <= 1; x++)
-                        for (int y = -1; y <= 1; y++)
-                            sum += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
-                    lit = sum / 9.0;
+                    vec3 probe = vec3(p.xy, p.z - max(0.004 * (1.0 - facing), 0.0012));
+                    lit = texture(staticShadowMap, probe);
+                    if (dynamicShadowsOn == 1) lit = min(lit, texture(dynamicShadowMap, probe));
                 }
             }
             finalColor = vec4(base.rgb * (ambientColor + lightColor * facing * lit), base.a);
         }
         """;
 
-    public const string DepthVertex = """
-        #version 330
+    private const string DepthVertexBody = """
         in vec3 vertexPosition;
         uniform mat4 mvp;
+        #ifdef INSTANCED
+        layout(location = 12) in mat4 instanceTransform;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        #else
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        #endif
         """;
 
-    public const string DepthFragment = """
-        #version 330
+    public const string DepthVertex = Version + DepthVertexBody;
+    public const string InstancedDepthVertex = Version + InstancedDefine + DepthVertexBody;
+
+    public const string DepthFragment = Version + """
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;

@@ -1,0 +1,93 @@
+using System.Runtime.InteropServices;
+
+namespace Ironbar.Window.Rendering;
+
+/// <summary>
+/// The few GL entry points Raylib does not wrap: depth-compare texture parameters, the renderer's
+/// name and a finish for timing passes. Taken from the GL loader inside Raylib's own library where it
+/// exports its pointers, else from the system's GL library; null where neither has them.
+/// </summary>
+internal static unsafe class GlNative
+{
+    public const int Texture2D = 0x0DE1;
+    public const int TextureCompareMode = 0x884C;
+    public const int TextureCompareFunc = 0x884D;
+    public const int CompareRefToTexture = 0x884E;
+    public const int Lequal = 0x0203;
+    private const int Renderer = 0x1F01;
+
+    private static bool s_resolved;
+    private static delegate* unmanaged<int, int, int, void> s_texParameteri;
+    private static delegate* unmanaged<int, byte*> s_getString;
+    private static delegate* unmanaged<void> s_finish;
+
+    public static bool CanSetTextureParameters
+    {
+        get
+        {
+            Resolve();
+            return s_texParameteri != null;
+        }
+    }
+
+    /// <summary>Sets an integer parameter of the texture bound to <see cref="Texture2D"/> on the active slot.</summary>
+    public static void TexParameter(int target, int name, int value)
+    {
+        Resolve();
+        if (s_texParameteri != null) s_texParameteri(target, name, value);
+    }
+
+    /// <summary>The GL renderer's name (for example "llvmpipe (LLVM 15.0.6, 256 bits)"), or empty when unknown.</summary>
+    public static string RendererName()
+    {
+        Resolve();
+        if (s_getString == null) return "";
+        var name = s_getString(Renderer);
+        return name == null ? "" : Marshal.PtrToStringUTF8((IntPtr)name) ?? "";
+    }
+
+    /// <summary>Waits until GL has carried out every command issued so far.</summary>
+    public static void Finish()
+    {
+        Resolve();
+        if (s_finish != null) s_finish();
+    }
+
+    /// <summary>Software rasterisers: Mesa's llvmpipe and softpipe, and the generic Windows and Apple ones.</summary>
+    public static bool IsSoftwareRenderer(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("swrast", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("Software", StringComparison.OrdinalIgnoreCase);
+
+    private static void Resolve()
+    {
+        if (s_resolved) return;
+        s_resolved = true;
+        s_texParameteri = (delegate* unmanaged<int, int, int, void>)Find("glTexParameteri");
+        s_getString = (delegate* unmanaged<int, byte*>)Find("glGetString");
+        s_finish = (delegate* unmanaged<void>)Find("glFinish");
+    }
+
+    private static IntPtr Find(string name)
+    {
+        // Raylib's loader keeps each entry point in an exported variable named after it.
+        if (TryLoad("raylib", out var raylib) && NativeLibrary.TryGetExport(raylib, "glad_" + name, out var slot))
+        {
+            var pointer = *(IntPtr*)slot;
+            if (pointer != IntPtr.Zero) return pointer;
+        }
+        foreach (var library in SystemLibraries())
+            if (TryLoad(library, out var gl) && NativeLibrary.TryGetExport(gl, name, out var export)) return export;
+        return IntPtr.Zero;
+    }
+
+    private static string[] SystemLibraries() =>
+        OperatingSystem.IsWindows() ? new[] { "opengl32" }
+        : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }
+        : new[] { "libGL.so.1", "libOpenGL.so.0" };
+
+    private static bool TryLoad(string name, out IntPtr handle) =>
+        NativeLibrary.TryLoad(name, typeof(GlNative).Assembly, null, out handle) || NativeLibrary.TryLoad(name, out handle);
+}

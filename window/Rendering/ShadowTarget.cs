@@ -1,0 +1,65 @@
+using Raylib_cs;
+
+namespace Ironbar.Window.Rendering;
+
+/// <summary>A square depth-only render target sampled with the hardware's depth compare and its 2x2 filter.</summary>
+internal sealed class ShadowTarget : IDisposable
+{
+    private RenderTexture2D _target;
+
+    public ShadowTarget(int size)
+    {
+        Size = size;
+        _target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        // No colour attachment, but BeginTextureMode takes the viewport from the colour texture's size.
+        _target.Texture = new Texture2D { Width = size, Height = size };
+        Rlgl.EnableFramebuffer(_target.Id);
+        _target.Depth = new Texture2D
+        {
+            Id = Rlgl.LoadTextureDepth(size, size, false),
+            Width = size,
+            Height = size,
+            Format = (PixelFormat)19,
+            Mipmaps = 1,
+        };
+        Rlgl.FramebufferAttach(_target.Id, _target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+
+        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.EnableTexture(_target.Depth.Id);
+        GlNative.TexParameter(GlNative.Texture2D, GlNative.TextureCompareMode, GlNative.CompareRefToTexture);
+        GlNative.TexParameter(GlNative.Texture2D, GlNative.TextureCompareFunc, GlNative.Lequal);
+        Rlgl.DisableTexture();
+    }
+
+    public int Size { get; }
+    public uint DepthTexture => _target.Depth.Id;
+
+    /// <summary>Starts drawing depth into the map, cleared to the far plane.</summary>
+    public void Begin()
+    {
+        Raylib.BeginTextureMode(_target);
+        Rlgl.ClearScreenBuffers();
+        // Without the depth test GL writes no depth, and the map would stay empty.
+        Rlgl.EnableDepthTest();
+        // Colour writes are pointless with no colour attachment.
+        Rlgl.ColorMask(false, false, false, false);
+    }
+
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(true, true, true, true);
+        Raylib.EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        Rlgl.UnloadFramebuffer(_target.Id);
+        Rlgl.UnloadTexture(_target.Depth.Id);
+    }
+}
