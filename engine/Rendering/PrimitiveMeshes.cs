@@ -10,9 +10,9 @@ namespace Ironbar.Engine.Rendering;
 public static class PrimitiveMeshes
 {
     // Low-poly on purpose: a software GL renderer draws about ten million lit triangles a second, so a sphere
-    // is 128 triangles and a capsule 144, which still read as round at the size they take on screen.
+    // is 96 triangles and a capsule 112, which still read as round at the size they take on screen.
     private const int Segments = 8;
-    private const int Rings = 4;
+    private const int Rings = 3;
     private static readonly Mesh?[] s_cache = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
 
     public static Mesh Get(PrimitiveType type)

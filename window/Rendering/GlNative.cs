@@ -14,10 +14,15 @@ internal static unsafe class GlNative
     public const int TextureCompareFunc = 0x884D;
     public const int CompareRefToTexture = 0x884E;
     public const int Lequal = 0x0203;
+    public const int TextureWrapS = 0x2802;
+    public const int TextureWrapT = 0x2803;
+    public const int ClampToBorder = 0x812D;
+    public const int TextureBorderColor = 0x1004;
     private const int Renderer = 0x1F01;
 
     private static bool s_resolved;
     private static delegate* unmanaged<int, int, int, void> s_texParameteri;
+    private static delegate* unmanaged<int, int, float*, void> s_texParameterfv;
     private static delegate* unmanaged<int, byte*> s_getString;
     private static delegate* unmanaged<void> s_finish;
 
@@ -26,7 +31,7 @@ internal static unsafe class GlNative
         get
         {
             Resolve();
-            return s_texParameteri != null;
+            return s_texParameteri != null && s_texParameterfv != null;
         }
     }
 
@@ -35,6 +40,15 @@ internal static unsafe class GlNative
     {
         Resolve();
         if (s_texParameteri != null) s_texParameteri(target, name, value);
+    }
+
+    /// <summary>Sets a four-float parameter (a border colour) of the texture bound to <see cref="Texture2D"/> on the active slot.</summary>
+    public static void TexParameter(int target, int name, float r, float g, float b, float a)
+    {
+        Resolve();
+        if (s_texParameterfv == null) return;
+        var values = stackalloc float[4] { r, g, b, a };
+        s_texParameterfv(target, name, values);
     }
 
     /// <summary>The GL renderer's name (for example "llvmpipe (LLVM 15.0.6, 256 bits)"), or empty when unknown.</summary>
@@ -61,11 +75,16 @@ internal static unsafe class GlNative
         || renderer.Contains("GDI Generic", StringComparison.OrdinalIgnoreCase)
         || renderer.Contains("Software", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>Copies a rectangle between the bound read and draw framebuffers; Raylib's own binding of it takes no arguments.</summary>
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    public static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
     private static void Resolve()
     {
         if (s_resolved) return;
         s_resolved = true;
         s_texParameteri = (delegate* unmanaged<int, int, int, void>)Find("glTexParameteri");
+        s_texParameterfv = (delegate* unmanaged<int, int, float*, void>)Find("glTexParameterfv");
         s_getString = (delegate* unmanaged<int, byte*>)Find("glGetString");
         s_finish = (delegate* unmanaged<void>)Find("glFinish");
     }

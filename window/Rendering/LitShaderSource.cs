@@ -1,14 +1,22 @@
 namespace Ironbar.Window.Rendering;
 
 /// <summary>
-/// Our GLSL: one directional light, ambient light and two depth-compared shadow maps, the statics'
-/// cached one and the moving objects' redrawn one. The instanced variants read each object's pose
-/// from an attribute placed past every location a mesh stream uses.
+/// Our GLSL: one directional light lit per vertex, ambient light and one depth-compared shadow map.
+/// Each combination of features is its own
+/// program, since a software renderer pays for a branch's work even where it is not taken. The instanced
+/// variants read each object's pose from an attribute placed past every location a mesh stream uses.
 /// </summary>
 internal static class LitShaderSource
 {
-    private const string Version = "#version 330\n";
-    private const string InstancedDefine = "#define INSTANCED\n";
+    [Flags]
+    public enum Features
+    {
+        None = 0,
+        Instanced = 1,
+        Textured = 2,
+        Unlit = 4,
+        Shadowed = 8,
+    }
 
     private const string VertexBody = """
         in vec3 vertexPosition;
@@ -17,72 +25,89 @@ internal static class LitShaderSource
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 lightViewProjection;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
         #ifdef INSTANCED
         layout(location = 12) in mat4 instanceTransform;
         #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
         #endif
-        out vec3 fragNormal;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec4 fragLightPosition;
+        out vec3 fragLight;
+        out vec2 fragTexCoord;
+        out vec3 fragShadowCoord;
         void main()
         {
         #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);
-            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            fragLightPosition = lightViewProjection * world;
+            fragTexCoord = vertexTexCoord;
+            float facing = max(dot(n, -lightDirection), 0.0);
+        #ifdef SHADOWED
+            fragLight = lightColor * facing;
+            // The sun's projection is orthographic: no divide. The map's border reads as lit.
+            vec3 p = (lightViewProjection * world).xyz * 0.5 + 0.5;
+            fragShadowCoord = vec3(p.xy, min(p.z - max(0.004 * (1.0 - facing), 0.0012), 1.0));
+        #else
+            fragLight = ambientColor + lightColor * facing;
+            fragShadowCoord = vec3(0.0);
+        #endif
         }
         """;
 
-    public const string Vertex = Version + VertexBody;
-    public const string InstancedVertex = Version + InstancedDefine + VertexBody;
-
-    public const string Fragment = Version + """
-        in vec3 fragNormal;
-        in vec2 fragTexCoord;
+    private const string FragmentBody = """
         in vec4 fragColor;
-        in vec4 fragLightPosition;
-        uniform sampler2D texture0;
-        uniform sampler2DShadow staticShadowMap;
-        uniform sampler2DShadow dynamicShadowMap;
+        in vec3 fragLight;
+        in vec2 fragTexCoord;
+        in vec3 fragShadowCoord;
         uniform vec4 colDiffuse;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
         uniform vec3 ambientColor;
-        uniform int shadowsOn;
-        uniform int dynamicShadowsOn;
-        uniform int unlit;
+        #ifdef TEXTURED
+        uniform sampler2D texture0;
+        #endif
+        #ifdef SHADOWED
+        uniform sampler2DShadow shadowMap;
+        #endif
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            if (unlit == 1) { finalColor = base; return; }
-            vec3 n = normalize(fragNormal);
-            float facing = max(dot(n, -lightDirection), 0.0);
-            float lit = 1.0;
-            if (shadowsOn == 1 && facing > 0.0)
-            {
-                vec3 p = fragLightPosition.xyz / fragLightPosition.w * 0.5 + 0.5;
-                if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
-                {
-                    vec3 probe = vec3(p.xy, p.z - max(0.004 * (1.0 - facing), 0.0012));
-                    lit = texture(staticShadowMap, probe);
-                    if (dynamicShadowsOn == 1) lit = min(lit, texture(dynamicShadowMap, probe));
-                }
-            }
-            finalColor = vec4(base.rgb * (ambientColor + lightColor * facing * lit), base.a);
+            vec4 base = colDiffuse * fragColor;
+        #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+        #endif
+        #if defined(UNLIT)
+            finalColor = base;
+        #elif defined(SHADOWED)
+            float lit = texture(shadowMap, fragShadowCoord);
+            finalColor = vec4(base.rgb * (ambientColor + fragLight * lit), base.a);
+        #else
+            finalColor = vec4(base.rgb * fragLight, base.a);
+        #endif
         }
         """;
+
+    public static string Vertex(Features features) => Header(features) + VertexBody;
+
+    public static string Fragment(Features features) => Header(features) + FragmentBody;
+
+    private static string Header(Features features)
+    {
+        var header = "#version 330\n";
+        if (features.HasFlag(Features.Instanced)) header += "#define INSTANCED\n";
+        if (features.HasFlag(Features.Textured)) header += "#define TEXTURED\n";
+        if (features.HasFlag(Features.Unlit)) header += "#define UNLIT\n";
+        if (features.HasFlag(Features.Shadowed)) header += "#define SHADOWED\n";
+        return header;
+    }
 
     private const string DepthVertexBody = """
         in vec3 vertexPosition;
@@ -95,10 +120,11 @@ internal static class LitShaderSource
         #endif
         """;
 
-    public const string DepthVertex = Version + DepthVertexBody;
-    public const string InstancedDepthVertex = Version + InstancedDefine + DepthVertexBody;
+    public const string DepthVertex = "#version 330\n" + DepthVertexBody;
+    public const string InstancedDepthVertex = "#version 330\n#define INSTANCED\n" + DepthVertexBody;
 
-    public const string DepthFragment = Version + """
+    public const string DepthFragment = """
+        #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
         """;

@@ -5,6 +5,8 @@ using Ironbar.Window.Platform;
 using Raylib_cs;
 using EngineCamera = Ironbar.Engine.Rendering.Camera;
 using EngineMesh = Ironbar.Engine.Rendering.Mesh;
+using Features = Ironbar.Window.Rendering.LitShaderSource.Features;
+using Material = Ironbar.Engine.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Ironbar.Window.Rendering;
@@ -24,17 +26,17 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly InstanceBatches _moving = new();
     private readonly Stopwatch _passWatch = new();
     private readonly int _shadowSize;
-    private LitShader _lit = null!;
-    private LitShader _litInstanced = null!;
+    private readonly LitShaders _lit = new();
     private Shader _depth;
     private Shader _depthInstanced;
     private RlMaterial _depthMaterial;
     private RlMaterial _depthInstancedMaterial;
     private ShadowTarget _staticShadow = null!;
-    private ShadowTarget _dynamicShadow = null!;
+    private ShadowTarget _frameShadow = null!;
     private Matrix4x4 _staticShadowMatrix;
     private int _staticShadowVersion = -1;
     private bool _loaded;
+    private bool _renderedStaticShadowThisFrame;
 
     public SceneRenderer(int shadowMapSize = 1024)
     {
@@ -50,8 +52,14 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Triangles the last frame drew into the shadow maps (the statics' map only on a frame that re-rendered it).</summary>
     public int ShadowTriangles { get; private set; }
 
+    /// <summary>Triangles the last frame drew into the moving objects' shadow map.</summary>
+    public int MovingShadowTriangles => ShadowTriangles - (_renderedStaticShadowThisFrame ? StaticShadowTriangles : 0);
+
     /// <summary>How many times the statics' shadow map has been rendered; it stays put while nothing static changes.</summary>
     public int StaticShadowRenders { get; private set; }
+
+    /// <summary>Triangles in the statics' shadow map when it was last rendered.</summary>
+    public int StaticShadowTriangles { get; private set; }
 
     /// <summary>Merged static meshes drawn by the last frame (after culling to the camera).</summary>
     public int StaticBatchesDrawn { get; private set; }
@@ -83,8 +91,6 @@ public sealed unsafe class SceneRenderer : IDisposable
         _loaded = true;
         if (!GlNative.CanSetTextureParameters)
             Ironbar.Engine.Logging.Log.Warning("The GL library's texture parameters cannot be reached; shadows will look wrong.");
-        _lit = new LitShader(LitShaderSource.Vertex, LitShaderSource.Fragment, instanced: false);
-        _litInstanced = new LitShader(LitShaderSource.InstancedVertex, LitShaderSource.Fragment, instanced: true);
         _depth = Raylib.LoadShaderFromMemory(LitShaderSource.DepthVertex, LitShaderSource.DepthFragment);
         _depthInstanced = Raylib.LoadShaderFromMemory(LitShaderSource.InstancedDepthVertex, LitShaderSource.DepthFragment);
         _depthInstanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depthInstanced, "instanceTransform");
@@ -93,7 +99,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _depthInstancedMaterial = Raylib.LoadMaterialDefault();
         _depthInstancedMaterial.Shader = _depthInstanced;
         _staticShadow = new ShadowTarget(_shadowSize);
-        _dynamicShadow = new ShadowTarget(_shadowSize);
+        _frameShadow = new ShadowTarget(_shadowSize);
     }
 
     public void Draw(RenderFrame frame, int width, int height)
@@ -102,6 +108,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         Triangles = 0;
         ShadowTriangles = 0;
         StaticBatchesDrawn = 0;
+        _renderedStaticShadowThisFrame = false;
         var camera = frame.Camera;
         if (camera == null) return;
         EnsureLoaded();
@@ -131,11 +138,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         var savedModelView = Rlgl.GetMatrixModelview();
         Rlgl.DrawRenderBatchActive();
 
-        var dynamicShadows = false;
+        var shadowMap = _staticShadow;
         if (shadows)
         {
             if (_staticShadowVersion != _statics.Version || _staticShadowMatrix != lightViewProjection) DrawStaticShadows(lightViewProjection, lightBox);
-            dynamicShadows = DrawDynamicShadows(lightViewProjection);
+            if (_moving.Casters.Count > 0)
+            {
+                DrawMovingShadows(lightViewProjection);
+                shadowMap = _frameShadow;
+            }
         }
         var shadowTime = EndPass();
 
@@ -147,22 +158,18 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var lightColor = light == null ? Vector3.Zero : RaylibConvert.ToVector3(light.Color) * light.Intensity;
         var ambient = RaylibConvert.ToVector3(frame.Settings.AmbientColor);
-        _lit.SetFrame(lightViewProjection, lightDirection, lightColor, ambient, dynamicShadows);
-        _litInstanced.SetFrame(lightViewProjection, lightDirection, lightColor, ambient, dynamicShadows);
-        Rlgl.ActiveTextureSlot(LitShader.StaticShadowSlot);
-        Rlgl.EnableTexture(_staticShadow.DepthTexture);
-        Rlgl.ActiveTextureSlot(LitShader.DynamicShadowSlot);
-        Rlgl.EnableTexture(_dynamicShadow.DepthTexture);
+        _lit.BeginFrame(lightViewProjection, lightDirection, lightColor, ambient);
+        var shadowFeatures = shadows ? Features.Shadowed : Features.None;
+        Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
+        Rlgl.EnableTexture(shadowMap.DepthTexture);
         Rlgl.ActiveTextureSlot(0);
 
-        DrawStatics(view, shadows);
+        DrawStatics(view, shadowFeatures);
         var staticTime = EndPass();
-        DrawMoving();
+        DrawMoving(shadowFeatures);
         var movingTime = EndPass();
 
-        Rlgl.ActiveTextureSlot(LitShader.DynamicShadowSlot);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(LitShader.StaticShadowSlot);
+        Rlgl.ActiveTextureSlot(LitShader.ShadowSlot);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
 
@@ -181,7 +188,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         _staticShadowVersion = _statics.Version;
         _staticShadowMatrix = lightViewProjection;
+        _renderedStaticShadowThisFrame = true;
         StaticShadowRenders++;
+        StaticShadowTriangles = 0;
         _staticShadow.Begin();
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(Matrix4x4.Identity));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(lightViewProjection));
@@ -197,16 +206,18 @@ public sealed unsafe class SceneRenderer : IDisposable
                 Raylib.DrawMesh(_gpu.Get(batch.Mesh), _depthMaterial, identity);
                 DrawCalls++;
                 ShadowTriangles += batch.Mesh.TriangleCount;
+                StaticShadowTriangles += batch.Mesh.TriangleCount;
             }
         }
         _staticShadow.End();
     }
 
-    /// <summary>Redraws the moving casters into their own map; false when there were none, so the map need not be sampled.</summary>
-    private bool DrawDynamicShadows(in Matrix4x4 lightViewProjection)
+    /// <summary>The frame's map: a copy of the statics' cached one with the moving casters drawn over it.</summary>
+    private void DrawMovingShadows(in Matrix4x4 lightViewProjection)
     {
         var casters = _moving.Casters;
-        _dynamicShadow.Begin();
+        _frameShadow.CopyFrom(_staticShadow);
+        _frameShadow.Begin(clear: false);
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(Matrix4x4.Identity));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(lightViewProjection));
         for (var i = 0; i < casters.Count; i++)
@@ -217,11 +228,15 @@ public sealed unsafe class SceneRenderer : IDisposable
             DrawCalls++;
             ShadowTriangles += group.Triangles;
         }
-        _dynamicShadow.End();
-        return casters.Count > 0;
+        _frameShadow.End();
     }
 
-    private void DrawStatics(in Frustum view, bool shadows)
+    private static Features SurfaceFeatures(Material material, bool receiveShadows, Features shadowFeatures) =>
+        (material.Texture != null ? Features.Textured : Features.None)
+        | (material.Unlit ? Features.Unlit : Features.None)
+        | (receiveShadows ? shadowFeatures : Features.None);
+
+    private void DrawStatics(in Frustum view, Features shadowFeatures)
     {
         var identity = RaylibConvert.ToRaylib(Matrix4x4.Identity);
         var chunks = _statics.Chunks;
@@ -233,10 +248,10 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 if (!view.Intersects(batch.BoundsMin, batch.BoundsMax)) continue;
                 var material = batch.Material;
-                _lit.SetSurface(shadows && batch.ReceiveShadows, material.Unlit);
-                _lit.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(material.Color);
-                _lit.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(material.Texture);
-                Raylib.DrawMesh(_gpu.Get(batch.Mesh), _lit.Material, identity);
+                var shader = _lit.Get(SurfaceFeatures(material, batch.ReceiveShadows, shadowFeatures));
+                shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(material.Color);
+                shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(material.Texture);
+                Raylib.DrawMesh(_gpu.Get(batch.Mesh), shader.Material, identity);
                 DrawCalls++;
                 StaticBatchesDrawn++;
                 Triangles += batch.Mesh.TriangleCount;
@@ -244,18 +259,18 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMoving()
+    private void DrawMoving(Features shadowFeatures)
     {
         var groups = _moving.Visible;
         for (var i = 0; i < groups.Count; i++)
         {
             var group = groups[i];
             var material = group.Material!;
-            _litInstanced.SetSurface(group.ReceiveShadows, material.Unlit);
-            _litInstanced.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(material.Color);
-            _litInstanced.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(material.Texture);
+            var shader = _lit.Get(Features.Instanced | SurfaceFeatures(material, group.ReceiveShadows, shadowFeatures));
+            shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(material.Color);
+            shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(material.Texture);
             fixed (Matrix4x4* transforms = group.Transforms)
-                Raylib.DrawMeshInstanced(_gpu.Get(group.Mesh), _litInstanced.Material, transforms, group.Count);
+                Raylib.DrawMeshInstanced(_gpu.Get(group.Mesh), shader.Material, transforms, group.Count);
             DrawCalls++;
             Triangles += group.Triangles;
         }
@@ -295,8 +310,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (frame.Particles.Count == 0 && frame.Trails.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        _lit.SetSurface(receiveShadows: false, unlit: true);
-        DrawCalls += _effects.Draw(frame, camera, _lit.Material, _gpu);
+        DrawCalls += _effects.Draw(frame, camera, _lit.Get(Features.Textured | Features.Unlit).Material, _gpu);
     }
 
     private static void Vertex(Vector3 p, float u, float v)
@@ -349,11 +363,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _effects.Dispose();
         _gpu.Dispose();
         _lit.Dispose();
-        _litInstanced.Dispose();
         Raylib.UnloadShader(_depth);
         Raylib.UnloadShader(_depthInstanced);
         _staticShadow.Dispose();
-        _dynamicShadow.Dispose();
+        _frameShadow.Dispose();
         _loaded = false;
     }
 }

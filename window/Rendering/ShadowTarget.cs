@@ -25,12 +25,14 @@ internal sealed class ShadowTarget : IDisposable
         Rlgl.FramebufferAttach(_target.Id, _target.Depth.Id, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.DisableFramebuffer();
 
-        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        Rlgl.TextureParameters(_target.Depth.Id, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(_target.Depth.Id);
+        // Beyond the map's edge the far plane's depth: lit, whatever the compare.
+        GlNative.TexParameter(GlNative.Texture2D, GlNative.TextureWrapS, GlNative.ClampToBorder);
+        GlNative.TexParameter(GlNative.Texture2D, GlNative.TextureWrapT, GlNative.ClampToBorder);
+        GlNative.TexParameter(GlNative.Texture2D, GlNative.TextureBorderColor, 1f, 1f, 1f, 1f);
         GlNative.TexParameter(GlNative.Texture2D, GlNative.TextureCompareMode, GlNative.CompareRefToTexture);
         GlNative.TexParameter(GlNative.Texture2D, GlNative.TextureCompareFunc, GlNative.Lequal);
         Rlgl.DisableTexture();
@@ -39,11 +41,11 @@ internal sealed class ShadowTarget : IDisposable
     public int Size { get; }
     public uint DepthTexture => _target.Depth.Id;
 
-    /// <summary>Starts drawing depth into the map, cleared to the far plane.</summary>
-    public void Begin()
+    /// <summary>Starts drawing depth into the map, cleared to the far plane unless it is to keep what it holds.</summary>
+    public void Begin(bool clear = true)
     {
         Raylib.BeginTextureMode(_target);
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
         // Without the depth test GL writes no depth, and the map would stay empty.
         Rlgl.EnableDepthTest();
         // Colour writes are pointless with no colour attachment.
@@ -55,6 +57,18 @@ internal sealed class ShadowTarget : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(true, true, true, true);
         Raylib.EndTextureMode();
+    }
+
+    /// <summary>Copies another map of the same size into this one.</summary>
+    public void CopyFrom(ShadowTarget source)
+    {
+        const uint readFramebuffer = 0x8CA8, drawFramebuffer = 0x8CA9;
+        const int depthBufferBit = 0x100;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(readFramebuffer, source._target.Id);
+        Rlgl.BindFramebuffer(drawFramebuffer, _target.Id);
+        GlNative.BlitFramebuffer(0, 0, source.Size, source.Size, 0, 0, Size, Size, depthBufferBit);
+        Rlgl.DisableFramebuffer();
     }
 
     public void Dispose()

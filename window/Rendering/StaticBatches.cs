@@ -9,7 +9,7 @@ namespace Ironbar.Window.Rendering;
 /// </summary>
 internal sealed class StaticBatches
 {
-    public const float ChunkSize = 16f;
+    public const float ChunkSize = 32f;
 
     private readonly Dictionary<long, StaticChunk> _chunks = new();
     private readonly List<StaticChunk> _list = new();
