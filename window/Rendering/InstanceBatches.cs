@@ -19,22 +19,36 @@ internal sealed class InstanceBatches
 
     public List<InstanceGroup> Casters { get; } = new();
 
+    /// <summary>This frame's blob shadows, when moving objects shadow by blobs.</summary>
+    public BlobShadows Blobs { get; } = new();
+
     public void BeginFrame()
     {
         for (var i = 0; i < Visible.Count; i++) Visible[i].Clear();
         for (var i = 0; i < Casters.Count; i++) Casters[i].Clear();
         Visible.Clear();
         Casters.Clear();
+        Blobs.Clear();
     }
 
-    public void Add(in MeshDraw draw, in Frustum view, bool shadows, in Frustum light)
+    /// <summary>
+    /// Sorts one moving mesh into the groups that draw it. With <paramref name="blobOnGround"/> set to the ground's height
+    /// its shadow is a blob there, if it stands on the ground; otherwise it joins the casters seen by the sun's box.
+    /// </summary>
+    public void Add(in MeshDraw draw, in Frustum view, bool shadows, in Frustum light, float? blobOnGround)
     {
         var r = draw.Renderer;
         var mesh = r.Mesh;
         if (mesh.VertexCount == 0) return;
         Frustum.WorldBounds(mesh.BoundsMin, mesh.BoundsMax, draw.World, out var min, out var max);
         var seen = view.Intersects(min, max);
-        var casts = shadows && r.CastShadows && !r.Material.Unlit && light.Intersects(min, max);
+        var casts = shadows && r.CastShadows && !r.Material.Unlit;
+        if (casts && blobOnGround is { } ground)
+        {
+            if (seen && min.Y - ground <= BlobShadows.MaxHeight && max.Y > ground) Blobs.Add(min.X, max.X, min.Z, max.Z);
+            casts = false;
+        }
+        casts = casts && light.Intersects(min, max);
         if (!seen && !casts) return;
         var transform = RaylibConvert.ToRaylib(draw.World);
         if (seen)

@@ -42,7 +42,9 @@ internal static class LitShaderSource
         {
         #ifdef INSTANCED
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            // For a rotation and scale M = R S the normal's matrix R S^-1 is M S^-2: no inverse per vertex.
+            mat3 m = mat3(instanceTransform);
+            vec3 n = normalize(m * (vertexNormal / vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]))));
             gl_Position = mvp * world;
         #else
             vec4 world = matModel * vec4(vertexPosition, 1.0);

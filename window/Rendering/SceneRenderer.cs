@@ -124,12 +124,13 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         _statics.BeginFrame();
         _moving.BeginFrame();
+        float? blobOnGround = frame.Settings.MovingShadows == MovingShadows.Blob ? frame.Settings.GroundHeight : null;
         var meshes = frame.Meshes;
         for (var i = 0; i < meshes.Count; i++)
         {
             var draw = meshes[i];
             if (draw.Renderer.Static) _statics.Add(draw);
-            else _moving.Add(draw, view, shadows, lightBox);
+            else _moving.Add(draw, view, shadows, lightBox, blobOnGround);
         }
         _statics.EndFrame(_gpu);
         var sort = EndPass();
@@ -164,7 +165,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableTexture(shadowMap.DepthTexture);
         Rlgl.ActiveTextureSlot(0);
 
-        DrawStatics(view, shadowFeatures);
+        DrawStatics(view, camera.Position, shadowFeatures);
+        DrawCalls += _moving.Blobs.Draw(_gpu, frame.Settings.GroundHeight);
         var staticTime = EndPass();
         DrawMoving(shadowFeatures);
         var movingTime = EndPass();
@@ -236,27 +238,41 @@ public sealed unsafe class SceneRenderer : IDisposable
         | (material.Unlit ? Features.Unlit : Features.None)
         | (receiveShadows ? shadowFeatures : Features.None);
 
-    private void DrawStatics(in Frustum view, Features shadowFeatures)
+    /// <summary>
+    /// Chunks near to far, and meshes wider than a chunk (a level's ground) after everything else, so the depth
+    /// test spares the shading of what ends up hidden.
+    /// </summary>
+    private void DrawStatics(in Frustum view, Vector3 eye, Features shadowFeatures)
     {
-        var identity = RaylibConvert.ToRaylib(Matrix4x4.Identity);
+        _statics.SortNearToFar(eye);
         var chunks = _statics.Chunks;
-        for (var c = 0; c < chunks.Count; c++)
+        for (var pass = 0; pass < 2; pass++)
         {
-            var chunk = chunks[c];
-            if (chunk.Batches.Count == 0 || !view.Intersects(chunk.BoundsMin, chunk.BoundsMax)) continue;
-            foreach (var batch in chunk.Batches)
+            for (var c = 0; c < chunks.Count; c++)
             {
-                if (!view.Intersects(batch.BoundsMin, batch.BoundsMax)) continue;
-                var material = batch.Material;
-                var shader = _lit.Get(SurfaceFeatures(material, batch.ReceiveShadows, shadowFeatures));
-                shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(material.Color);
-                shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(material.Texture);
-                Raylib.DrawMesh(_gpu.Get(batch.Mesh), shader.Material, identity);
-                DrawCalls++;
-                StaticBatchesDrawn++;
-                Triangles += batch.Mesh.TriangleCount;
+                var chunk = chunks[c];
+                if (chunk.Batches.Count == 0 || !view.Intersects(chunk.BoundsMin, chunk.BoundsMax)) continue;
+                foreach (var batch in chunk.Batches)
+                {
+                    var wide = batch.BoundsMax.X - batch.BoundsMin.X > 2f * StaticBatches.ChunkSize
+                        || batch.BoundsMax.Z - batch.BoundsMin.Z > 2f * StaticBatches.ChunkSize;
+                    if (wide != (pass == 1) || !view.Intersects(batch.BoundsMin, batch.BoundsMax)) continue;
+                    DrawStatic(batch, shadowFeatures);
+                }
             }
         }
+    }
+
+    private void DrawStatic(StaticBatch batch, Features shadowFeatures)
+    {
+        var material = batch.Material;
+        var shader = _lit.Get(SurfaceFeatures(material, batch.ReceiveShadows, shadowFeatures));
+        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(material.Color);
+        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(material.Texture);
+        Raylib.DrawMesh(_gpu.Get(batch.Mesh), shader.Material, RaylibConvert.ToRaylib(Matrix4x4.Identity));
+        DrawCalls++;
+        StaticBatchesDrawn++;
+        Triangles += batch.Mesh.TriangleCount;
     }
 
     private void DrawMoving(Features shadowFeatures)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ironbar.Engine.Rendering;
 
 namespace Ironbar.Window.Rendering;
@@ -50,6 +51,27 @@ internal sealed class StaticBatches
         for (var i = 0; i < _replaced.Count; i++) gpu.Release(_replaced[i]);
         _replaced.Clear();
     }
+
+    /// <summary>Orders the chunks by the distance of their centres from <paramref name="eye"/>, nearest first.</summary>
+    public void SortNearToFar(Vector3 eye)
+    {
+        // Insertion sort: a few dozen chunks, nearly in order from the frame before.
+        for (var i = 1; i < _list.Count; i++)
+        {
+            var chunk = _list[i];
+            var d = Distance(chunk, eye);
+            var j = i - 1;
+            while (j >= 0 && Distance(_list[j], eye) > d)
+            {
+                _list[j + 1] = _list[j];
+                j--;
+            }
+            _list[j + 1] = chunk;
+        }
+    }
+
+    private static float Distance(StaticChunk chunk, Vector3 eye) =>
+        chunk.Batches.Count == 0 ? float.MaxValue : Vector3.DistanceSquared((chunk.BoundsMin + chunk.BoundsMax) * 0.5f, eye);
 
     public static long ChunkKey(float x, float z)
     {

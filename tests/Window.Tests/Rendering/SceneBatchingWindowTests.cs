@@ -31,34 +31,43 @@ public class SceneBatchingWindowTests
         return window.CaptureFrame(Frame);
     }
 
+    public static TheoryData<bool, MovingShadows> ShadowCases => new()
+    {
+        { false, MovingShadows.Blob },
+        { false, MovingShadows.Cast },
+        { true, MovingShadows.Blob },
+    };
+
     [WindowTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void WindowTestBoxIsDrawnInItsColourAndShadowsTheFloorWhetherItMovesOrIsStatic(bool isStatic)
+    [MemberData(nameof(ShadowCases))]
+    public void WindowTestBoxIsDrawnInItsColourAndShadowsTheFloorAsItsKindOfShadowFalls(bool isStatic, MovingShadows moving)
     {
         _fixture.RequireWindow();
         var (boxPixel, shaded, lit) = _fixture.Run((window, scene) =>
         {
             var renderer = scene.Box.GetComponent<MeshRenderer>()!;
             renderer.Static = isStatic;
+            window.RenderSettings.MovingShadows = moving;
             try
             {
                 var shot = Settle(window);
                 var box = scene.Camera.WorldToScreenPoint(scene.Box.Transform.Position);
-                // The sun shines along (0.35, -1, 0.45): the box's shadow falls behind it and to the right, seen from the camera.
-                var inShadow = scene.Camera.WorldToScreenPoint(new Vector3(-2.2f, 0f, 0.85f));
+                // The sun shines along (0.35, -1, 0.45): a cast shadow falls behind the box and to its right, seen
+                // from the camera; a blob lies under it and shows just in front of it.
+                var shadowPoint = isStatic || moving == MovingShadows.Cast ? new Vector3(-2.2f, 0f, 0.85f) : new Vector3(-3f, 0f, -0.68f);
+                var inShadow = scene.Camera.WorldToScreenPoint(shadowPoint);
                 var inLight = scene.Camera.WorldToScreenPoint(new Vector3(-4.2f, 0f, 0.85f));
                 return (shot.At((int)box.X, (int)box.Y), shot.At((int)inShadow.X, (int)inShadow.Y), shot.At((int)inLight.X, (int)inLight.Y));
             }
             finally
             {
                 renderer.Static = false;
+                window.RenderSettings.MovingShadows = MovingShadows.Blob;
             }
         });
         _output.WriteLine($"box {boxPixel}, floor in shadow {shaded}, floor in light {lit}");
-        var scale = Vector3.Dot(V(boxPixel), V(TestScene.BoxColor)) / V(TestScene.BoxColor).LengthSquared();
-        Assert.True(scale is > 0.35f and < 1.4f && Vector3.Distance(V(boxPixel), V(TestScene.BoxColor) * scale) < 0.12f, $"box pixel {boxPixel}");
-        Assert.True(Luma(shaded) < 0.7f * Luma(lit), $"floor behind the box {shaded} is not darker than the lit floor {lit}");
+        Assert.True(IsShadeOf(boxPixel, TestScene.BoxColor), $"box pixel {boxPixel}");
+        Assert.True(Luma(shaded) < 0.7f * Luma(lit), $"floor in the box's shadow {shaded} is not darker than the lit floor {lit}");
     }
 
     [WindowFact]
