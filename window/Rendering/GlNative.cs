@@ -23,6 +23,8 @@ internal static unsafe class GlNative
     private static bool s_resolved;
     private static delegate* unmanaged<int, int, int, void> s_texParameteri;
     private static delegate* unmanaged<int, int, float*, void> s_texParameterfv;
+    private static delegate* unmanaged<int, uint*, void> s_genTextures;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> s_texImage2D;
     private static delegate* unmanaged<int, byte*> s_getString;
     private static delegate* unmanaged<void> s_finish;
 
@@ -49,6 +51,22 @@ internal static unsafe class GlNative
         if (s_texParameterfv == null) return;
         var values = stackalloc float[4] { r, g, b, a };
         s_texParameterfv(target, name, values);
+    }
+
+    /// <summary>
+    /// A square 16-bit depth texture, half the memory a sampled shadow map of the default depth format reads;
+    /// 0 when the entry points cannot be reached. Leaves it bound on the active slot.
+    /// </summary>
+    public static uint LoadDepthTexture16(int size)
+    {
+        const int depthComponent16 = 0x81A5, depthComponent = 0x1902, unsignedShort = 0x1403;
+        Resolve();
+        if (s_genTextures == null || s_texImage2D == null) return 0;
+        uint id;
+        s_genTextures(1, &id);
+        Raylib_cs.Rlgl.EnableTexture(id);
+        s_texImage2D(Texture2D, 0, depthComponent16, size, size, 0, depthComponent, unsignedShort, null);
+        return id;
     }
 
     /// <summary>The GL renderer's name (for example "llvmpipe (LLVM 15.0.6, 256 bits)"), or empty when unknown.</summary>
@@ -85,6 +103,8 @@ internal static unsafe class GlNative
         s_resolved = true;
         s_texParameteri = (delegate* unmanaged<int, int, int, void>)Find("glTexParameteri");
         s_texParameterfv = (delegate* unmanaged<int, int, float*, void>)Find("glTexParameterfv");
+        s_genTextures = (delegate* unmanaged<int, uint*, void>)Find("glGenTextures");
+        s_texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Find("glTexImage2D");
         s_getString = (delegate* unmanaged<int, byte*>)Find("glGetString");
         s_finish = (delegate* unmanaged<void>)Find("glFinish");
     }

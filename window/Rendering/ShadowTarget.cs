@@ -16,7 +16,7 @@ internal sealed class ShadowTarget : IDisposable
         Rlgl.EnableFramebuffer(_target.Id);
         _target.Depth = new Texture2D
         {
-            Id = Rlgl.LoadTextureDepth(size, size, false),
+            Id = LoadDepth(size),
             Width = size,
             Height = size,
             Format = (PixelFormat)19,
@@ -39,6 +39,14 @@ internal sealed class ShadowTarget : IDisposable
     }
 
     public int Size { get; }
+
+    private static uint LoadDepth(int size)
+    {
+        Rlgl.ActiveTextureSlot(0);
+        var id = GlNative.LoadDepthTexture16(size);
+        Rlgl.DisableTexture();
+        return id != 0 ? id : Rlgl.LoadTextureDepth(size, size, false);
+    }
     public uint DepthTexture => _target.Depth.Id;
 
     /// <summary>Starts drawing depth into the map, cleared to the far plane unless it is to keep what it holds.</summary>
