@@ -25,6 +25,7 @@ internal static class LitShaderSource
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 lightViewProjection;
+        uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 ambientColor;
@@ -34,8 +35,8 @@ internal static class LitShaderSource
         uniform mat4 matModel;
         uniform mat4 matNormal;
         #endif
-        out vec4 fragColor;
-        out vec3 fragLight;
+        out vec4 fragBase;
+        out vec3 fragDirect;
         out vec2 fragTexCoord;
         out vec3 fragShadowCoord;
         void main()
@@ -51,28 +52,33 @@ internal static class LitShaderSource
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         #endif
-            fragColor = vertexColor;
             fragTexCoord = vertexTexCoord;
+            // Colour and light are folded per vertex; a pixel only adds the shadowed part of the sunlight.
+            vec4 tint = colDiffuse * vertexColor;
             float facing = max(dot(n, -lightDirection), 0.0);
-        #ifdef SHADOWED
-            fragLight = lightColor * facing;
+        #if defined(UNLIT)
+            fragBase = tint;
+            fragDirect = vec3(0.0);
+            fragShadowCoord = vec3(0.0);
+        #elif defined(SHADOWED)
+            fragBase = vec4(tint.rgb * ambientColor, tint.a);
+            fragDirect = tint.rgb * lightColor * facing;
             // The sun's projection is orthographic: no divide. The map's border reads as lit.
             vec3 p = (lightViewProjection * world).xyz * 0.5 + 0.5;
             fragShadowCoord = vec3(p.xy, min(p.z - max(0.004 * (1.0 - facing), 0.0012), 1.0));
         #else
-            fragLight = ambientColor + lightColor * facing;
+            fragBase = vec4(tint.rgb * (ambientColor + lightColor * facing), tint.a);
+            fragDirect = vec3(0.0);
             fragShadowCoord = vec3(0.0);
         #endif
         }
         """;
 
     private const string FragmentBody = """
-        in vec4 fragColor;
-        in vec3 fragLight;
+        in vec4 fragBase;
+        in vec3 fragDirect;
         in vec2 fragTexCoord;
         in vec3 fragShadowCoord;
-        uniform vec4 colDiffuse;
-        uniform vec3 ambientColor;
         #ifdef TEXTURED
         uniform sampler2D texture0;
         #endif
@@ -82,18 +88,15 @@ internal static class LitShaderSource
         out vec4 finalColor;
         void main()
         {
-            vec4 base = colDiffuse * fragColor;
-        #ifdef TEXTURED
-            base *= texture(texture0, fragTexCoord);
-        #endif
-        #if defined(UNLIT)
-            finalColor = base;
-        #elif defined(SHADOWED)
-            float lit = texture(shadowMap, fragShadowCoord);
-            finalColor = vec4(base.rgb * (ambientColor + fragLight * lit), base.a);
+        #ifdef SHADOWED
+            vec4 colour = vec4(fragBase.rgb + fragDirect * texture(shadowMap, fragShadowCoord), fragBase.a);
         #else
-            finalColor = vec4(base.rgb * fragLight, base.a);
+            vec4 colour = fragBase;
         #endif
+        #ifdef TEXTURED
+            colour *= texture(texture0, fragTexCoord);
+        #endif
+            finalColor = colour;
         }
         """;
 
