@@ -15,8 +15,9 @@ namespace Ironbar.Window.Diagnostics;
 /// <summary>
 /// Measures, in one window at 1280 x 720 and uncapped (no vsync, no frame limit), a reference frame of
 /// 2,000 unlit cubes through Raylib's immediate batch and a busy prison scene with 100 UI widgets and
-/// shadows on, in interleaved rounds so the machine's drift falls on both alike; prints the median and
-/// p90 of each, their ratio, the triangles against the budget and the time of each pass. A measured run, not a test.
+/// shadows on (moving objects' as blobs, and again cast), in interleaved rounds so the machine's drift falls
+/// on all alike; prints the median and p90 of each, their ratio, the triangles against the budget and the
+/// time of each pass. A measured run, not a test.
 /// </summary>
 public static class FrameTimeProbe
 {
@@ -25,7 +26,7 @@ public static class FrameTimeProbe
 
     public readonly record struct Figures(string Name, double MedianMs, double P90Ms);
 
-    public static int RunAndPrint(TextWriter output, int warmup = 30, int rounds = 6, int framesPerRound = 40)
+    public static int RunAndPrint(TextWriter output, int warmup = 30, int rounds = 20, int framesPerRound = 12)
     {
         var window = GameWindow.TryOpen(new WindowOptions { Audio = false, VSync = false, TargetFps = 0, Resizable = false }, EngineLoop.StartNew(), out var whyNot);
         if (window == null)
@@ -41,6 +42,7 @@ public static class FrameTimeProbe
 
             var reference = new List<double>();
             var busy = new List<double>();
+            var cast = new List<double>();
             for (var i = 0; i < warmup; i++)
             {
                 ReferenceFrame();
@@ -50,16 +52,22 @@ public static class FrameTimeProbe
             {
                 Time(reference, framesPerRound, () => ReferenceFrame());
                 Time(busy, framesPerRound, () => window.Frame(1f / 60f));
+                window.RenderSettings.MovingShadows = MovingShadows.Cast;
+                Time(cast, framesPerRound, () => window.Frame(1f / 60f));
+                window.RenderSettings.MovingShadows = MovingShadows.Blob;
             }
+            window.Frame(1f / 60f);
             var r = Summarise("reference", reference);
             var b = Summarise("busy", busy);
+            var c = Summarise("cast", cast);
             var renderer = window.Scene;
             output.WriteLine(Invariant($"reference  {ReferenceCubes} unlit cubes, immediate batch     median {r.MedianMs,7:F2} ms  p90 {r.P90Ms,7:F2} ms"));
             output.WriteLine(Invariant($"busy       {scene.StaticObjects} statics, {scene.MovingObjects} moving, {WidgetCount} widgets, shadows on  median {b.MedianMs,7:F2} ms  p90 {b.P90Ms,7:F2} ms  draw calls {window.DrawCalls} (scene {window.SceneDrawCalls}, UI {window.DrawCalls - window.SceneDrawCalls}; {renderer.StaticBatchesDrawn} merged static meshes)"));
             output.WriteLine(Invariant($"busy / reference  median {b.MedianMs / r.MedianMs:F2}x  p90 {b.P90Ms / r.P90Ms:F2}x"));
+            output.WriteLine(Invariant($"busy with the moving objects' shadows cast, not blobs  median {c.MedianMs,7:F2} ms  p90 {c.P90Ms,7:F2} ms  ({c.MedianMs / r.MedianMs:F2}x the reference)"));
             var perFrame = renderer.Triangles + renderer.MovingShadowTriangles;
             output.WriteLine(Invariant($"triangles  camera pass {renderer.Triangles:N0} + moving shadows {renderer.MovingShadowTriangles:N0} = {perFrame:N0} a frame, budget {RenderBudget.TrianglesPerFrame:N0} ({(perFrame <= RenderBudget.TrianglesPerFrame ? "within" : "OVER")}); statics' shadow map {renderer.StaticShadowTriangles:N0}, rendered {renderer.StaticShadowRenders} time(s)"));
-            PrintPasses(output, window, framesPerRound * 2);
+            PrintPasses(output, window, 80);
         }
         finally
         {
