@@ -204,7 +204,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             if (chunk.Batches.Count == 0 || !lightBox.Intersects(chunk.BoundsMin, chunk.BoundsMax)) continue;
             foreach (var batch in chunk.Batches)
             {
-                if (!batch.CastShadows || batch.Material.Unlit || !lightBox.Intersects(batch.BoundsMin, batch.BoundsMax)) continue;
+                if (!batch.CastShadows || batch.Unlit || !lightBox.Intersects(batch.BoundsMin, batch.BoundsMax)) continue;
                 Raylib.DrawMesh(_gpu.Get(batch.Mesh), _depthMaterial, identity);
                 DrawCalls++;
                 ShadowTriangles += batch.Mesh.TriangleCount;
@@ -233,9 +233,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         _frameShadow.End();
     }
 
-    private static Features SurfaceFeatures(Material material, bool receiveShadows, Features shadowFeatures) =>
-        (material.Texture != null ? Features.Textured : Features.None)
-        | (material.Unlit ? Features.Unlit : Features.None)
+    private static Features SurfaceFeatures(bool textured, bool unlit, bool receiveShadows, Features shadowFeatures) =>
+        (textured ? Features.Textured : Features.None)
+        | (unlit ? Features.Unlit : Features.None)
         | (receiveShadows ? shadowFeatures : Features.None);
 
     /// <summary>
@@ -265,10 +265,9 @@ public sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawStatic(StaticBatch batch, Features shadowFeatures)
     {
-        var material = batch.Material;
-        var shader = _lit.Get(SurfaceFeatures(material, batch.ReceiveShadows, shadowFeatures));
-        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(material.Color);
-        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(material.Texture);
+        var shader = _lit.Get(SurfaceFeatures(batch.Texture != null, batch.Unlit, batch.ReceiveShadows, shadowFeatures));
+        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(batch.Texture);
         Raylib.DrawMesh(_gpu.Get(batch.Mesh), shader.Material, RaylibConvert.ToRaylib(Matrix4x4.Identity));
         DrawCalls++;
         StaticBatchesDrawn++;
@@ -282,7 +281,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             var group = groups[i];
             var material = group.Material!;
-            var shader = _lit.Get(Features.Instanced | SurfaceFeatures(material, group.ReceiveShadows, shadowFeatures));
+            var shader = _lit.Get(Features.Instanced | SurfaceFeatures(material.Texture != null, material.Unlit, group.ReceiveShadows, shadowFeatures));
             shader.Material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(material.Color);
             shader.Material.Maps[(int)MaterialMapIndex.Albedo].Texture = _gpu.Get(material.Texture);
             fixed (Matrix4x4* transforms = group.Transforms)

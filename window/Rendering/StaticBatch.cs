@@ -3,13 +3,14 @@ using Ironbar.Engine.Rendering;
 
 namespace Ironbar.Window.Rendering;
 
-/// <summary>One merged mesh of a chunk: every static part of one material with the same shadow flags.</summary>
+/// <summary>One merged mesh of a chunk: every static part with one texture and the same flags, each part's colour in its vertices.</summary>
 internal sealed class StaticBatch
 {
-    public StaticBatch(Mesh mesh, Material material, bool castShadows, bool receiveShadows, Vector3 min, Vector3 max)
+    public StaticBatch(Mesh mesh, Texture? texture, bool unlit, bool castShadows, bool receiveShadows, Vector3 min, Vector3 max)
     {
         Mesh = mesh;
-        Material = material;
+        Texture = texture;
+        Unlit = unlit;
         CastShadows = castShadows;
         ReceiveShadows = receiveShadows;
         BoundsMin = min;
@@ -17,7 +18,8 @@ internal sealed class StaticBatch
     }
 
     public Mesh Mesh { get; }
-    public Material Material { get; }
+    public Texture? Texture { get; }
+    public bool Unlit { get; }
     public bool CastShadows { get; }
     public bool ReceiveShadows { get; }
     public Vector3 BoundsMin { get; }

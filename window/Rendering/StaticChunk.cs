@@ -42,7 +42,12 @@ internal sealed class StaticChunk
         var r = draw.Renderer;
         Mix((ulong)RuntimeHelpers.GetHashCode(r));
         Mix((ulong)r.Mesh.Id);
-        Mix((ulong)RuntimeHelpers.GetHashCode(r.Material));
+        var material = r.Material;
+        Mix((ulong)RuntimeHelpers.GetHashCode(material));
+        Mix(material.Texture == null ? 0UL : (ulong)material.Texture.Id);
+        // The colour is baked into the merged vertices, so a new colour is a change like any other.
+        Mix(material.Color.R, material.Color.G, material.Color.B);
+        Mix(BitConverter.SingleToUInt32Bits(material.Color.A) | (material.Unlit ? 1UL << 32 : 0UL));
         Mix((r.CastShadows ? 1UL : 0UL) | (r.ReceiveShadows ? 2UL : 0UL));
         var w = draw.World;
         Mix(w.M11, w.M12, w.M13);
@@ -51,7 +56,15 @@ internal sealed class StaticChunk
         Mix(w.M41, w.M42, w.M43);
     }
 
-    /// <summary>Merges the parts by material and flags; returns the meshes it replaced so their uploads can be freed.</summary>
+    /// <summary>
+    /// Parts that differ only in colour share a mesh, their colours baked into its vertices: what sets them
+    /// apart in a draw is the texture, being unlit, and the shadow flags.
+    /// </summary>
+    private static bool SameBatch(MeshRenderer a, MeshRenderer b) =>
+        a.Material.Texture == b.Material.Texture && a.Material.Unlit == b.Material.Unlit
+        && a.CastShadows == b.CastShadows && a.ReceiveShadows == b.ReceiveShadows;
+
+    /// <summary>Merges the parts by texture and flags; returns the meshes it replaced so their uploads can be freed.</summary>
     public void Rebuild(List<Mesh> replaced)
     {
         foreach (var batch in Batches) replaced.Add(batch.Mesh);
@@ -69,7 +82,7 @@ internal sealed class StaticChunk
             {
                 var part = _parts[i];
                 var r = part.Renderer;
-                if (done[i] || r.Material != key.Material || r.CastShadows != key.CastShadows || r.ReceiveShadows != key.ReceiveShadows) continue;
+                if (done[i] || !SameBatch(r, key)) continue;
                 if (r.Mesh.VertexCount == 0) { done[i] = true; continue; }
                 if (builder.VertexCount + r.Mesh.VertexCount > Mesh.MaxVertices)
                 {
@@ -79,7 +92,7 @@ internal sealed class StaticChunk
                     batchMax = new Vector3(float.MinValue);
                 }
                 done[i] = true;
-                builder.Append(r.Mesh, part.World, Ironbar.Engine.Color.White);
+                builder.Append(r.Mesh, part.World, r.Material.Color);
                 Frustum.WorldBounds(r.Mesh.BoundsMin, r.Mesh.BoundsMax, part.World, out var partMin, out var partMax);
                 batchMin = Vector3.Min(batchMin, partMin);
                 batchMax = Vector3.Max(batchMax, partMax);
@@ -101,7 +114,7 @@ internal sealed class StaticChunk
     {
         if (builder.VertexCount == 0) return;
         var mesh = builder.Build($"Static {Key} {key.Material.Name}");
-        Batches.Add(new StaticBatch(mesh, key.Material, key.CastShadows, key.ReceiveShadows, min, max));
+        Batches.Add(new StaticBatch(mesh, key.Material.Texture, key.Material.Unlit, key.CastShadows, key.ReceiveShadows, min, max));
     }
 
     private void Mix(ulong value)

@@ -112,9 +112,9 @@ public class SceneBatchingWindowTests
 
         var before = Assert.Single(result.meshesBefore);
         Assert.Equal(PrimitiveMeshes.Box.TriangleCount, before.TriangleCount);
-        Assert.Equal(2, result.meshesAfter.Count);
-        Assert.DoesNotContain(result.meshesAfter, m => m.Id == before.Id);
-        Assert.Equal(PrimitiveMeshes.Box.TriangleCount + PrimitiveMeshes.Cone.TriangleCount, result.meshesAfter.Sum(m => m.TriangleCount));
+        var after = Assert.Single(result.meshesAfter);
+        Assert.NotEqual(before.Id, after.Id);
+        Assert.Equal(PrimitiveMeshes.Box.TriangleCount + PrimitiveMeshes.Cone.TriangleCount, after.TriangleCount);
         Assert.Equal(0, result.rendersWhileUnchanged);
         Assert.Equal(1, result.rendersOnUpgrade);
         Assert.False(IsShadeOf(result.roofBefore, RoofColor), $"roof colour {result.roofBefore} before the upgrade");
