@@ -12,11 +12,11 @@ using RlMaterial = Raylib_cs.Material;
 namespace Ironbar.Window.Rendering;
 
 /// <summary>
-/// Draws a <see cref="RenderFrame"/>. Static meshes are merged per material in ground chunks and drawn
+/// Draws a <see cref="RenderFrame"/>. Static meshes are merged per texture in ground chunks and drawn
 /// chunk by chunk where the camera sees them; moving meshes are drawn instanced per mesh and material.
-/// Shadows come from two maps over the sun's box: the statics' one, re-rendered only when they or the
-/// box change, and the moving objects', redrawn each frame. Then sprites as camera-facing billboards,
-/// then particles and trails. Counts its draw calls and triangles.
+/// The statics' shadows come from a map over the sun's box, re-rendered only when they or the box change;
+/// moving objects lay blobs on the ground, or, as a setting, are drawn each frame over a copy of that map.
+/// Then sprites as camera-facing billboards, then particles and trails. Counts its draw calls and triangles.
 /// </summary>
 public sealed unsafe class SceneRenderer : IDisposable
 {

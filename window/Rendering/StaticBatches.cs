@@ -4,7 +4,7 @@ using Ironbar.Engine.Rendering;
 namespace Ironbar.Window.Rendering;
 
 /// <summary>
-/// Static meshes merged per material within square chunks of the ground, so a level's floors, walls,
+/// Static meshes merged per texture within square chunks of the ground, so a level's floors, walls,
 /// buildings and props cost a few draws. A chunk is rebuilt only when what stands in it changes
 /// (a building's graphics swapped on an upgrade, a part shown or hidden); <see cref="Version"/> then moves on.
 /// </summary>
