@@ -11,6 +11,12 @@ public sealed class MeshRenderer : Component
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
 
+    /// <summary>
+    /// Never moves once placed (floors, walls, buildings, props): the renderer merges it with the static
+    /// meshes around it of the same material and caches its shadow. Moving it still works, at the cost of a rebuild.
+    /// </summary>
+    public bool Static { get; set; }
+
     public PrimitiveType Primitive
     {
         set => Mesh = PrimitiveMeshes.Get(value);

@@ -9,8 +9,10 @@ namespace Ironbar.Engine.Rendering;
 /// </summary>
 public static class PrimitiveMeshes
 {
-    private const int Segments = 24;
-    private const int Rings = 12;
+    // Low-poly on purpose: a software GL renderer draws about ten million lit triangles a second, so a sphere
+    // is 96 triangles and a capsule 112, which still read as round at the size they take on screen.
+    private const int Segments = 8;
+    private const int Rings = 3;
     private static readonly Mesh?[] s_cache = new Mesh?[Enum.GetValues<PrimitiveType>().Length];
 
     public static Mesh Get(PrimitiveType type)

@@ -9,4 +9,10 @@ public sealed class RenderSettings
     public float ShadowDistance { get; set; } = 40f;
 
     public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>Blobs by default: a software GL renderer cannot redraw the moving casters' shadows at 60 fps in a busy prison.</summary>
+    public MovingShadows MovingShadows { get; set; } = MovingShadows.Blob;
+
+    /// <summary>Height of the ground that blob shadows lie on.</summary>
+    public float GroundHeight { get; set; }
 }

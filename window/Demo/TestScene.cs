@@ -55,13 +55,13 @@ public sealed class TestScene
         sun.AddComponent<Light>().Intensity = 0.85f;
 
         var floorTexture = ProceduralTextures.Checker("Floor", 64, 8, Color.White, new Color(0.92f, 0.92f, 0.92f));
-        Add("Floor", PrimitiveMeshes.Plane, new Material("Floor", FloorColor, floorTexture), Vector3.Zero, new Vector3(2f, 1f, 2f));
+        MakeStatic(Add("Floor", PrimitiveMeshes.Plane, new Material("Floor", FloorColor, floorTexture), Vector3.Zero, new Vector3(2f, 1f, 2f)));
         scene.Box = Add("Red Box", PrimitiveMeshes.Box, new Material("Red", BoxColor), new Vector3(-3f, 0.6f, 0f), new Vector3(1.2f));
         scene.Sphere = Add("Blue Sphere", PrimitiveMeshes.Sphere, new Material("Blue", SphereColor), new Vector3(0f, 0.8f, 1.5f), new Vector3(1.6f));
         scene.Cylinder = Add("Yellow Cylinder", PrimitiveMeshes.Cylinder, new Material("Yellow", CylinderColor), new Vector3(3f, 1f, 0f), Vector3.One);
         Add("Capsule", PrimitiveMeshes.Capsule, new Material("Violet", new Color(0.6f, 0.3f, 0.8f)), new Vector3(-1.5f, 1f, -3.5f), new Vector3(0.6f));
         Add("Cone", PrimitiveMeshes.Cone, new Material("Orange", new Color(1f, 0.5f, 0.1f)), new Vector3(1.8f, 0.5f, -3.5f), Vector3.One);
-        Add("Tower", Tower(), new Material("Tower", Color.White), new Vector3(5.5f, 0f, 4f), Vector3.One);
+        MakeStatic(Add("Tower", Tower(), new Material("Tower", Color.White), new Vector3(5.5f, 0f, 4f), Vector3.One));
 
         scene.Fountain = AddFountain(new Vector3(-1.6f, 0f, 3.5f));
         scene.Comet = AddComet(new Vector3(0f, 3.2f, 1.5f), 2.5f);
@@ -136,6 +136,8 @@ public sealed class TestScene
         renderer.Material = material;
         return obj;
     }
+
+    private static void MakeStatic(GameObject obj) => obj.GetComponent<MeshRenderer>()!.Static = true;
 
     private void BuildUI(UIEventSystem ui, AudioMixer? audio)
     {

@@ -1,27 +1,32 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Ironbar.Engine;
-using Ironbar.Engine.Randomness;
 using Ironbar.Engine.Rendering;
 using Ironbar.Engine.UI;
 using Ironbar.Window.Platform;
-using EngineCamera = Ironbar.Engine.Rendering.Camera;
+using Ironbar.Window.Rendering;
+using Raylib_cs;
+using Color = Ironbar.Engine.Color;
 using Image = Ironbar.Engine.UI.Image;
 
 namespace Ironbar.Window.Diagnostics;
 
 /// <summary>
-/// Measures the median frame time of a heavy scene (2,000 lit meshes, 100 widgets at 1280 x 720),
-/// with and without shadows, uncapped (no vsync, no frame limit). A measured run, not a test.
+/// Measures, in one window at 1280 x 720 and uncapped (no vsync, no frame limit), a reference frame of
+/// 2,000 unlit cubes through Raylib's immediate batch and a busy prison scene with 100 UI widgets and
+/// shadows on (moving objects' as blobs, and again cast), in interleaved rounds so the machine's drift falls
+/// on all alike; prints the median and p90 of each, their ratio, the triangles against the budget and the
+/// time of each pass. A measured run, not a test.
 /// </summary>
 public static class FrameTimeProbe
 {
-    public const int MeshCount = 2000;
+    public const int ReferenceCubes = 2000;
     public const int WidgetCount = 100;
 
-    public readonly record struct Figures(string Name, double MedianMs, double P90Ms, int DrawCalls, int SceneDrawCalls);
+    public readonly record struct Figures(string Name, double MedianMs, double P90Ms);
 
-    public static int RunAndPrint(TextWriter output, int warmup = 30, int frames = 240)
+    public static int RunAndPrint(TextWriter output, int warmup = 30, int rounds = 20, int framesPerRound = 12)
     {
         var window = GameWindow.TryOpen(new WindowOptions { Audio = false, VSync = false, TargetFps = 0, Resizable = false }, EngineLoop.StartNew(), out var whyNot);
         if (window == null)
@@ -31,14 +36,38 @@ public static class FrameTimeProbe
         }
         try
         {
-            BuildScene(window.UI);
-            output.WriteLine($"{MeshCount} lit meshes, {WidgetCount} UI widgets, {window.Width}x{window.Height}, GL: {Raylib_cs.Rlgl.GetVersion()}");
-            foreach (var shadows in new[] { true, false })
+            var scene = BusyPrisonScene.Build();
+            BuildHud(window.UI);
+            output.WriteLine(Invariant($"{window.Width}x{window.Height}, GL {Rlgl.GetVersion()}, renderer \"{window.GlRenderer}\", MSAA {(window.Multisampled ? "4x" : "off")}"));
+
+            var reference = new List<double>();
+            var busy = new List<double>();
+            var cast = new List<double>();
+            for (var i = 0; i < warmup; i++)
             {
-                window.ShadowsAllowed = shadows;
-                var f = Measure(window, shadows ? "shadows on" : "shadows off", warmup, frames);
-                output.WriteLine($"{f.Name,-12} median {f.MedianMs,7:F2} ms  p90 {f.P90Ms,7:F2} ms  draw calls {f.DrawCalls} (scene {f.SceneDrawCalls}, UI {f.DrawCalls - f.SceneDrawCalls})");
+                ReferenceFrame();
+                window.Frame(1f / 60f);
             }
+            for (var round = 0; round < rounds; round++)
+            {
+                Time(reference, framesPerRound, () => ReferenceFrame());
+                Time(busy, framesPerRound, () => window.Frame(1f / 60f));
+                window.RenderSettings.MovingShadows = MovingShadows.Cast;
+                Time(cast, framesPerRound, () => window.Frame(1f / 60f));
+                window.RenderSettings.MovingShadows = MovingShadows.Blob;
+            }
+            window.Frame(1f / 60f);
+            var r = Summarise("reference", reference);
+            var b = Summarise("busy", busy);
+            var c = Summarise("cast", cast);
+            var renderer = window.Scene;
+            output.WriteLine(Invariant($"reference  {ReferenceCubes} unlit cubes, immediate batch     median {r.MedianMs,7:F2} ms  p90 {r.P90Ms,7:F2} ms"));
+            output.WriteLine(Invariant($"busy       {scene.StaticObjects} statics, {scene.MovingObjects} moving, {WidgetCount} widgets, shadows on  median {b.MedianMs,7:F2} ms  p90 {b.P90Ms,7:F2} ms  draw calls {window.DrawCalls} (scene {window.SceneDrawCalls}, UI {window.DrawCalls - window.SceneDrawCalls}; {renderer.StaticBatchesDrawn} merged static meshes)"));
+            output.WriteLine(Invariant($"busy / reference  median {b.MedianMs / r.MedianMs:F2}x  p90 {b.P90Ms / r.P90Ms:F2}x"));
+            output.WriteLine(Invariant($"busy with the moving objects' shadows cast, not blobs  median {c.MedianMs,7:F2} ms  p90 {c.P90Ms,7:F2} ms  ({c.MedianMs / r.MedianMs:F2}x the reference)"));
+            var perFrame = renderer.Triangles + renderer.MovingShadowTriangles;
+            output.WriteLine(Invariant($"triangles  camera pass {renderer.Triangles:N0} + moving shadows {renderer.MovingShadowTriangles:N0} = {perFrame:N0} a frame, budget {RenderBudget.TrianglesPerFrame:N0} ({(perFrame <= RenderBudget.TrianglesPerFrame ? "within" : "OVER")}); statics' shadow map {renderer.StaticShadowTriangles:N0}, rendered {renderer.StaticShadowRenders} time(s)"));
+            PrintPasses(output, window, 80);
         }
         finally
         {
@@ -47,54 +76,80 @@ public static class FrameTimeProbe
         return 0;
     }
 
-    public static Figures Measure(GameWindow window, string name, int warmup, int frames)
+    private static void PrintPasses(TextWriter output, GameWindow window, int frames)
     {
-        for (var i = 0; i < warmup; i++) window.Frame(1f / 60f);
-        var times = new double[frames];
+        var renderer = window.Scene;
+        renderer.MeasurePasses = true;
+        var sort = new List<double>();
+        var shadows = new List<double>();
+        var statics = new List<double>();
+        var moving = new List<double>();
+        var effects = new List<double>();
+        var rest = new List<double>();
+        var totals = new List<double>();
         var watch = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
             watch.Restart();
             window.Frame(1f / 60f);
-            times[i] = watch.Elapsed.TotalMilliseconds;
+            var total = watch.Elapsed.TotalMilliseconds;
+            var p = renderer.PassTimes;
+            sort.Add(p.Sort);
+            shadows.Add(p.Shadows);
+            statics.Add(p.Statics);
+            moving.Add(p.Moving);
+            effects.Add(p.Effects);
+            rest.Add(total - p.Total);
+            totals.Add(total);
         }
-        Array.Sort(times);
-        return new Figures(name, times[frames / 2], times[frames * 9 / 10], window.DrawCalls, window.SceneDrawCalls);
+        renderer.MeasurePasses = false;
+        output.WriteLine(Invariant(
+            $"passes (median ms, GL finished after each)  sort {Median(sort):F2}  shadows {Median(shadows):F2}  statics {Median(statics):F2}  moving {Median(moving):F2}  sprites+effects {Median(effects):F2}  step+UI+swap {Median(rest):F2}  whole frame {Median(totals):F2}"));
     }
 
-    public static void BuildScene(UIEventSystem ui)
+    private static void Time(List<double> into, int frames, Action frame)
     {
-        GameRandom.InitState(7);
-        var camera = new GameObject("Camera");
-        camera.Transform.Position = new Vector3(0f, 30f, -45f);
-        camera.Transform.LookAt(Vector3.Zero);
-        camera.AddComponent<EngineCamera>().FarClipPlane = 300f;
-        var sun = new GameObject("Sun");
-        sun.Transform.Rotation = Rotations.LookRotation(new Vector3(0.3f, -1f, 0.5f));
-        sun.AddComponent<Light>();
-
-        var floor = new GameObject("Floor").AddComponent<MeshRenderer>();
-        floor.Mesh = PrimitiveMeshes.Plane;
-        floor.Transform.LocalScale = new Vector3(10f, 1f, 10f);
-        floor.Material = new Material("Floor", new Color(0.5f, 0.55f, 0.5f));
-
-        var types = Enum.GetValues<PrimitiveType>();
-        var materials = new Material[16];
-        for (var i = 0; i < materials.Length; i++)
-            materials[i] = new Material($"M{i}", new Color(GameRandom.Range(0.2f, 1f), GameRandom.Range(0.2f, 1f), GameRandom.Range(0.2f, 1f)));
-        for (var i = 0; i < MeshCount - 1; i++)
+        var watch = new Stopwatch();
+        for (var i = 0; i < frames; i++)
         {
-            var obj = new GameObject($"Object {i}");
-            obj.Transform.Position = new Vector3(i % 50 * 1.6f - 40f, 0.5f, i / 50 * 1.6f - 30f);
-            obj.Transform.LocalScale = new Vector3(0.8f);
-            var renderer = obj.AddComponent<MeshRenderer>();
-            renderer.Mesh = PrimitiveMeshes.Get(types[i % (types.Length - 1)]);
-            renderer.Material = materials[i % materials.Length];
+            watch.Restart();
+            frame();
+            into.Add(watch.Elapsed.TotalMilliseconds);
         }
+    }
 
+    private static Figures Summarise(string name, List<double> times)
+    {
+        var sorted = times.ToArray();
+        Array.Sort(sorted);
+        return new Figures(name, sorted[sorted.Length / 2], sorted[sorted.Length * 9 / 10]);
+    }
+
+    private static double Median(List<double> times) => Summarise("", times).MedianMs;
+
+    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The reference: the busy scene's camera over 2,000 unlit cubes drawn one by one through the immediate batch.</summary>
+    private static void ReferenceFrame()
+    {
+        var camera = new Camera3D(new Vector3(0f, 30f, -45f), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(115, 158, 204, 255));
+        Raylib.BeginMode3D(camera);
+        for (var i = 0; i < ReferenceCubes; i++)
+        {
+            var position = new Vector3(i % 50 * 1.6f - 40f, 0.5f, i / 50 * 1.6f - 30f);
+            Raylib.DrawCube(position, 0.8f, 0.8f, 0.8f, new Raylib_cs.Color((byte)(60 + i * 7 % 190), (byte)(60 + i * 13 % 190), (byte)(60 + i * 29 % 190), (byte)255));
+        }
+        Raylib.EndMode3D();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>25 cards of four widgets each: panel, fill bar, icon and label.</summary>
+    public static void BuildHud(UIEventSystem ui)
+    {
         var canvas = new Canvas("Bench HUD");
         ui.Add(canvas);
-        // 25 cards of four widgets each: panel, fill bar, icon and label.
         for (var i = 0; i < WidgetCount / 4; i++)
         {
             var card = canvas.Root.AddChild($"Card {i}");

@@ -69,6 +69,15 @@ public sealed class GameWindow : IDisposable
 
     public int SceneDrawCalls => _scene?.DrawCalls ?? 0;
     public bool ShadowsAllowed { get => _scene!.ShadowsAllowed; set => _scene!.ShadowsAllowed = value; }
+    /// <summary>The GL renderer's name as the driver gives it, empty when it cannot be read.</summary>
+    public string GlRenderer { get; private init; } = "";
+
+    /// <summary>True when the window was opened with 4x multisampling.</summary>
+    public bool Multisampled { get; private init; }
+
+    /// <summary>The scene renderer, for probes and tests that read its counters.</summary>
+    public SceneRenderer Scene => _scene!;
+
     public bool UsesTrueTypeFont => _ui?.UsesTrueTypeFont ?? false;
 
     public event Action? Paused;
@@ -85,15 +94,26 @@ public sealed class GameWindow : IDisposable
         var flags = ConfigFlags.HighDpiWindow;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.Msaa == true) flags |= ConfigFlags.Msaa4xHint;
         if (!options.TakeFocus) flags |= ConfigFlags.UnfocusedWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
+        if (!Init(flags, options))
         {
             whyNot = "the windowing system refused to open a window";
             return null;
+        }
+        var renderer = GlNative.RendererName();
+        var msaa = options.Msaa == true;
+        if (options.Msaa == null && !GlNative.IsSoftwareRenderer(renderer))
+        {
+            // The renderer is known only once a context exists; a hardware one gets its smooth edges in a second window.
+            Raylib.CloseWindow();
+            msaa = Init(flags | ConfigFlags.Msaa4xHint, options);
+            if (!msaa && !Init(flags, options))
+            {
+                whyNot = "the windowing system refused to open a window";
+                return null;
+            }
         }
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
         Raylib.SetTargetFPS(options.TargetFps);
@@ -104,6 +124,8 @@ public sealed class GameWindow : IDisposable
         {
             _scene = new SceneRenderer(options.ShadowMapSize),
             IsOpen = true,
+            GlRenderer = renderer,
+            Multisampled = msaa,
         };
         window._ui = new UIRenderer(window._scene.Gpu);
         if (options.Audio) window.Audio.UseBackend(RaylibAudioBackend.TryOpen());
@@ -112,6 +134,13 @@ public sealed class GameWindow : IDisposable
         loop.AdScreen.IsPresented = true;
         s_open = window;
         return window;
+    }
+
+    private static bool Init(ConfigFlags flags, WindowOptions options)
+    {
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        return Raylib.IsWindowReady();
     }
 
     public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();

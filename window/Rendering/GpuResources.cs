@@ -34,6 +34,12 @@ internal sealed unsafe class GpuResources : IDisposable
         return uploaded;
     }
 
+    /// <summary>Frees the upload of a mesh that will not be drawn again (a merged mesh that was rebuilt).</summary>
+    public void Release(EngineMesh mesh)
+    {
+        if (_meshes.Remove(mesh.Id, out var uploaded)) Raylib.UnloadMesh(uploaded);
+    }
+
     public Texture2D Get(EngineTexture? texture)
     {
         if (texture == null) return White;
