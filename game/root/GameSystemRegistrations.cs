@@ -10,6 +10,7 @@ using Ironbar.Game.Save.Systems;
 using Ironbar.Game.Systems.Economy.Items;
 using Ironbar.Game.Systems.Economy.Links;
 using Ironbar.Game.Systems.Economy.Upgrades;
+using Ironbar.Game.Systems.Presentation.Indicators;
 
 namespace Ironbar.Game.Root;
 
@@ -99,11 +100,11 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new ResetConveyorAnimSystem());
         // systems.Add(new CheckTutorialStepStartedSystem());
         // systems.Add(new CheckTutorialStepFinishedSystem());
-        // systems.Add(new TimerIndicatorPositionSystem());
-        // systems.Add(new TimerIndicatorRotationSystem());
-        // systems.Add(new InfoBubblePositionSystem());
-        // systems.Add(new InfoBubbleRotationSystem());
-        // systems.Add(new NotificationIndicatorRotationSystem());
+        systems.Add(new TimerIndicatorPositionSystem());
+        systems.Add(new TimerIndicatorRotationSystem());
+        systems.Add(new InfoBubblePositionSystem());
+        systems.Add(new InfoBubbleRotationSystem());
+        systems.Add(new NotificationIndicatorRotationSystem());
         // systems.Add(new DoorsEnablingSystem());
         // systems.Add(new DoorsSystem());
         // systems.Add(new TruckDoorsSystem());
@@ -113,12 +114,12 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new SetHasStateSystem<CarrierMinionState>());
         systems.Add(new SetHasStateSystem<InfoBubbleState>());
         // systems.Add(new SetMovementStateSystem());
-        // systems.Add(new SpawnTimerIndicatorSystem());
-        // systems.Add(new TimerIndicatorSystem());
-        // systems.Add(new SpawnInfoBubbleSystem());
-        // systems.Add(new UpdateInfoBubbleStateSystem());
-        // systems.Add(new UpdateInfoBubbleSpriteSystem());
-        // systems.Add(new DespawnInfoBubbleSystem());
+        systems.Add(new SpawnTimerIndicatorSystem());
+        systems.Add(new TimerIndicatorSystem());
+        systems.Add(new SpawnInfoBubbleSystem());
+        systems.Add(new UpdateInfoBubbleStateSystem());
+        systems.Add(new UpdateInfoBubbleSpriteSystem());
+        systems.Add(new DespawnInfoBubbleSystem());
         // systems.Add(new SetLowImprisonmentDaysSystem());
         // systems.Add(new SortObjectsVerticalSystem());
         // systems.Add(new SortObjectsColumnsSystem());
@@ -420,13 +421,13 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // new ReceptionActionZoneArrowNavigationSystem(),
         // new ExitActionZoneArrowNavigationSystem(),
         // new DiningTableSeatArrowNavigationSystem(),
-        // new NewBuildingArrowNavigationSystem<JailsGroup>(),
-        // new NewBuildingArrowNavigationSystem<ShowersGroup>(),
-        // new NewBuildingArrowNavigationSystem<PowerStationsGroup>(),
-        // new NewBuildingArrowNavigationSystem<KitchenDinerGroup>(),
-        // new NewBuildingArrowNavigationSystem<GymGroup>(),
-        // new NewBuildingArrowNavigationSystem<MineGroup>(),
-        // new MaxCashArrowNavigationSystem(),
+        new NewBuildingArrowNavigationSystem<JailsGroup>(),
+        new NewBuildingArrowNavigationSystem<ShowersGroup>(),
+        new NewBuildingArrowNavigationSystem<PowerStationsGroup>(),
+        new NewBuildingArrowNavigationSystem<KitchenDinerGroup>(),
+        new NewBuildingArrowNavigationSystem<GymGroup>(),
+        new NewBuildingArrowNavigationSystem<MineGroup>(),
+        new MaxCashArrowNavigationSystem(),
     ];
 
     private static IEcsSystem[] SaveSystems() =>
@@ -446,9 +447,9 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(ActivityAnimationSystems());
         systems.Add(RewardedAdOfferCheckSystems());
         // systems.Add(new CheckReceptionFirstPrisonerSystem());
-        // systems.Add(new ObjectsContainerMaxSystem());
-        // systems.Add(new SpawnNotificationIndicatorSystem());
-        // systems.Add(new CheckDespawnNotificationIndicatorSystem());
+        systems.Add(new ObjectsContainerMaxSystem());
+        systems.Add(new SpawnNotificationIndicatorSystem());
+        systems.Add(new CheckDespawnNotificationIndicatorSystem());
         // systems.Add(new CheckDoubleRewardsSystem());
         // systems.Add(new SleepAnimationSystem());
         systems.Add(StackItemTrailSystems());
