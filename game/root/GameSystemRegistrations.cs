@@ -10,6 +10,7 @@ using Ironbar.Game.Save.Systems;
 using Ironbar.Game.Systems.Economy.Items;
 using Ironbar.Game.Systems.Economy.Links;
 using Ironbar.Game.Systems.Economy.Upgrades;
+using Ironbar.Game.Systems.Presentation.Animation;
 using Ironbar.Game.Systems.Presentation.Indicators;
 
 namespace Ironbar.Game.Root;
@@ -38,7 +39,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new LockedByPrisonersCountSystem());
         systems.Add(new DeactivateObjectsSystem());
         systems.Add(new CheckNeedResourceContainerSystem());
-        // systems.Add(new InitCheckActivityVFXSystem());
+        systems.Add(new InitCheckActivityVFXSystem());
         // systems.Add(new RouletteCheckLevelStateSystem());
         // systems.Add(new InputMovementSystem());
         // systems.Add(new PetFollowingSystem());
@@ -96,8 +97,8 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new EndDropStackItemSystem());
         // systems.Add(new StopDropItemsSystem());
         systems.Add(ResourceGeneratorFeedingSystems());
-        // systems.Add(new ConveyorAnimationSystem());
-        // systems.Add(new ResetConveyorAnimSystem());
+        systems.Add(new ConveyorAnimationSystem());
+        systems.Add(new ResetConveyorAnimSystem());
         // systems.Add(new CheckTutorialStepStartedSystem());
         // systems.Add(new CheckTutorialStepFinishedSystem());
         systems.Add(new TimerIndicatorPositionSystem());
@@ -178,7 +179,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new PrisonerAtFreedomSystem());
         // systems.Add(new PrisonerMoveToSystem<Jail>(moveToState: PrisonerState.MoveToJail, endMovingState: PrisonerState.Jail));
         // systems.Add(new ResetTutorialStepChangedSystem());
-        // systems.Add(new EnableCheckActivityVFXSystem());
+        systems.Add(new EnableCheckActivityVFXSystem());
         // systems.Add(new InitTutorialStepsSystem());
         // systems.Add(new StartTutorialSystem());
         // systems.Add(new MarkTutorialStepChangedSystem());
@@ -302,9 +303,9 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] SpawnAnimationSystems() =>
     [
-        // new StartPreSpawnAnimationSystem(),
-        // new StartPostSpawnAnimationSystem(),
-        // new ClearSpawnAnimationSystem(),
+        new StartPreSpawnAnimationSystem(),
+        new StartPostSpawnAnimationSystem(),
+        new ClearSpawnAnimationSystem(),
     ];
 
     private static IEcsSystem[] DropZoneRewardedAdRequestSystems() =>
@@ -476,10 +477,10 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] StackItemTrailSystems() =>
     [
-        // new StackItemTrailEnablingSystem<IsPicking>(),
-        // new StackItemTrailEnablingSystem<IsDropping>(),
-        // new StackItemTrailDisablingSystem<Picked>(),
-        // new StackItemTrailDisablingSystem<Dropped>(),
+        new StackItemTrailEnablingSystem<IsPicking>(),
+        new StackItemTrailEnablingSystem<IsDropping>(),
+        new StackItemTrailDisablingSystem<Picked>(),
+        new StackItemTrailDisablingSystem<Dropped>(),
     ];
 
     private static IEcsSystem[] CameraSystems() =>
