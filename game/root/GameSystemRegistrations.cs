@@ -1,4 +1,5 @@
 using Halyard.ECS.Physics3D.Runtime;
+using Halyard.Generated;
 using Ironbar.Engine.Ecs;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Databases;
@@ -126,8 +127,8 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new SortObjectsColumnsSystem());
         // systems.Add(new EnablePrisonerSkinSystem());
         // systems.Add(new PrisonerSkinChangedSystem());
-        // systems.Add(new MovementAnimationSystem());
-        // systems.Add(new ItemStackAnimationSystem());
+        systems.Add(new MovementAnimationSystem());
+        systems.Add(new ItemStackAnimationSystem());
         // systems.Add(new NonPlayerItemsStackAnimationSystem());
         // systems.Add(new StorageEnablingSystem());
         // systems.Add(new UpdateStorageDropZoneGraphicSystem());
@@ -151,7 +152,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new UpgradePlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed));
         // systems.Add(new SetStackCapacitySystem());
         // systems.Add(new SetMovementSpeedSystem());
-        // systems.Add(new UpdateSpeedForAnimationsSystem());
+        systems.Add(new UpdateSpeedForAnimationsSystem());
         // systems.Add(new UpdateUpgradeStackCapacityGraphicsSystem());
         // systems.Add(new UpdateMovementSpeedGraphicsSystem());
         // systems.Add(new BuyNextPrisonSystem());
@@ -165,13 +166,13 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new PrisonerInQueueSystem());
         // systems.Add(new ReceptionFillSystem());
         // systems.Add(new UpdateWaterPumpGraphicSystem());
-        // systems.Add(new WaterPumpAnimationSystem());
-        // systems.Add(new SignAnimationSystem<Reception>());
-        // systems.Add(new SignAnimationSystem<Exit>());
+        systems.Add(new WaterPumpAnimationSystem());
+        systems.Add(new SignAnimationSystem<Reception>());
+        systems.Add(new SignAnimationSystem<Exit>());
         systems.Add(PrisonerRoutineSystems());
         // systems.Add(new BasketballFieldDribblingSystem());
         // systems.Add(new CheckDribblingPrisonersTimerSystem());
-        // systems.Add(new BasketballDribblingAnimationSystem());
+        systems.Add(new BasketballDribblingAnimationSystem());
         // systems.Add(new NeedThrowBallSystem());
         // systems.Add(new EnableMiningToolSystem());
         // systems.Add(new LookAtBasketballHoopSystem());
@@ -452,7 +453,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new SpawnNotificationIndicatorSystem());
         systems.Add(new CheckDespawnNotificationIndicatorSystem());
         // systems.Add(new CheckDoubleRewardsSystem());
-        // systems.Add(new SleepAnimationSystem());
+        systems.Add(new SleepAnimationSystem());
         systems.Add(StackItemTrailSystems());
         // systems.Add(new DropZoneEnoughCashSystem());
         systems.Add(CameraSystems());
@@ -460,11 +461,11 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] ActivityAnimationSystems() =>
     [
-        // new ActivityAnimationSystem<Relax, Shower>(animatorHash: AnimatorHashStrings.Shower_b, state: PrisonerState.Relax),
-        // new ActivityAnimationSystem<Relax, Boombox>(animatorHash: AnimatorHashStrings.Boombox_b, state: PrisonerState.Relax),
-        // new ActivityAnimationSystem<Relax, DiningTableSeat>(animatorHash: AnimatorHashStrings.Diner_b, state: PrisonerState.Relax),
-        // new ActivityAnimationSystem<Work, PowerStation>(animatorHash: AnimatorHashStrings.PowerStation_b, state: PrisonerState.Work),
-        // new ActivityAnimationSystem<Work, MiningZone>(animatorHash: AnimatorHashStrings.Mining_b, state: PrisonerState.Work),
+        new ActivityAnimationSystem<Relax, Shower>(animatorHash: AnimatorHashStrings.Shower_b, state: PrisonerState.Relax),
+        new ActivityAnimationSystem<Relax, Boombox>(animatorHash: AnimatorHashStrings.Boombox_b, state: PrisonerState.Relax),
+        new ActivityAnimationSystem<Relax, DiningTableSeat>(animatorHash: AnimatorHashStrings.Diner_b, state: PrisonerState.Relax),
+        new ActivityAnimationSystem<Work, PowerStation>(animatorHash: AnimatorHashStrings.PowerStation_b, state: PrisonerState.Work),
+        new ActivityAnimationSystem<Work, MiningZone>(animatorHash: AnimatorHashStrings.Mining_b, state: PrisonerState.Work),
     ];
 
     private static IEcsSystem[] RewardedAdOfferCheckSystems() =>
