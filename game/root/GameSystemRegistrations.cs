@@ -11,6 +11,7 @@ using Ironbar.Game.Save.Systems;
 using Ironbar.Game.Systems.Economy.Items;
 using Ironbar.Game.Systems.Economy.Links;
 using Ironbar.Game.Systems.Economy.Upgrades;
+using Ironbar.Game.Systems.Presentation.Analytics;
 using Ironbar.Game.Systems.Presentation.Animation;
 using Ironbar.Game.Systems.Presentation.Indicators;
 
@@ -156,9 +157,9 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new UpdateUpgradeStackCapacityGraphicsSystem());
         // systems.Add(new UpdateMovementSpeedGraphicsSystem());
         // systems.Add(new BuyNextPrisonSystem());
-        // systems.Add(new SendStageStartEventSystem());
-        // systems.Add(new SendBuyItemEventSystem());
-        // systems.Add(new SendUpgradeWaterPumpEventSystem());
+        systems.Add(new SendStageStartEventSystem());
+        systems.Add(new SendBuyItemEventSystem());
+        systems.Add(new SendUpgradeWaterPumpEventSystem());
         // systems.Add(new SetMinionInitialPosSystem());
         systems.Add(ActionMinionSystems());
         systems.Add(CarrierMinionSystems());
