@@ -123,12 +123,14 @@ public class WorldMarkersWindowTests
         }
         world.GetPool<HasArrowNavigationState>().Add(prisoners[1]).state = ArrowNavigationState.Soap;
 
-        // Two seconds of walking to the right, half the bars' time.
+        // Two seconds of walking to the right, half the bars' time; the middle one sleeps where it stands.
         var walk = new Vector3(1.2f, 0f, 0.3f);
+        world.GetPool<AnimatorRef>().Get(prisoners[1]).instance!.SetBool(AnimatorHashStrings.Sleep_b, true);
         for (var step = 0; step < 100; step++)
         {
             foreach (var prisoner in prisoners)
             {
+                if (prisoner == prisoners[1]) continue;
                 var transform = world.GetPool<TransformRef>().Get(prisoner).instance;
                 transform.Position += walk * Time.FixedDeltaTime;
                 transform.Rotation = Rotations.LookRotation(walk, Vector3.UnitY);
