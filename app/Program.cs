@@ -213,7 +213,7 @@ public static class Program
             }
             var f = FrameTimeProbe.Measure(window, "game HUD", warmup: 30, frames: 240);
             Console.Out.WriteLine($"game, HUD over the first level, {window.Width}x{window.Height}");
-            Console.Out.WriteLine($"{f.Name,-12} median {f.MedianMs,7:F2} ms  p90 {f.P90Ms,7:F2} ms  draw calls {f.DrawCalls} (scene {f.SceneDrawCalls}, UI {f.DrawCalls - f.SceneDrawCalls})");
+            Console.Out.WriteLine($"{f.Name,-12} median {f.MedianMs,7:F2} ms  p90 {f.P90Ms,7:F2} ms  draw calls {window.DrawCalls} (scene {window.SceneDrawCalls}, UI {window.DrawCalls - window.SceneDrawCalls})");
             return 0;
         }
         finally

@@ -1,4 +1,5 @@
 using Halyard.ECS.Physics3D.Runtime;
+using Halyard.Generated;
 using Ironbar.Engine.Ecs;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Databases;
@@ -12,6 +13,9 @@ using Ironbar.Game.Systems.Economy.Items;
 using Ironbar.Game.Systems.Economy.Links;
 using Ironbar.Game.Systems.Economy.Spawners;
 using Ironbar.Game.Systems.Economy.Upgrades;
+using Ironbar.Game.Systems.Presentation.Analytics;
+using Ironbar.Game.Systems.Presentation.Animation;
+using Ironbar.Game.Systems.Presentation.Indicators;
 using Ironbar.Game.Systems.Prisoners.World;
 
 namespace Ironbar.Game.Root;
@@ -40,7 +44,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new LockedByPrisonersCountSystem());
         systems.Add(new DeactivateObjectsSystem());
         systems.Add(new CheckNeedResourceContainerSystem());
-        // systems.Add(new InitCheckActivityVFXSystem());
+        systems.Add(new InitCheckActivityVFXSystem());
         // systems.Add(new RouletteCheckLevelStateSystem());
         systems.Add(new InputMovementSystem());
         systems.Add(new PetFollowingSystem());
@@ -98,15 +102,15 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new EndDropStackItemSystem());
         systems.Add(new StopDropItemsSystem());
         systems.Add(ResourceGeneratorFeedingSystems());
-        // systems.Add(new ConveyorAnimationSystem());
-        // systems.Add(new ResetConveyorAnimSystem());
+        systems.Add(new ConveyorAnimationSystem());
+        systems.Add(new ResetConveyorAnimSystem());
         // systems.Add(new CheckTutorialStepStartedSystem());
         // systems.Add(new CheckTutorialStepFinishedSystem());
-        // systems.Add(new TimerIndicatorPositionSystem());
-        // systems.Add(new TimerIndicatorRotationSystem());
-        // systems.Add(new InfoBubblePositionSystem());
-        // systems.Add(new InfoBubbleRotationSystem());
-        // systems.Add(new NotificationIndicatorRotationSystem());
+        systems.Add(new TimerIndicatorPositionSystem());
+        systems.Add(new TimerIndicatorRotationSystem());
+        systems.Add(new InfoBubblePositionSystem());
+        systems.Add(new InfoBubbleRotationSystem());
+        systems.Add(new NotificationIndicatorRotationSystem());
         systems.Add(new DoorsEnablingSystem());
         systems.Add(new DoorsSystem());
         systems.Add(new TruckDoorsSystem());
@@ -116,19 +120,19 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new SetHasStateSystem<CarrierMinionState>());
         systems.Add(new SetHasStateSystem<InfoBubbleState>());
         systems.Add(new SetMovementStateSystem());
-        // systems.Add(new SpawnTimerIndicatorSystem());
-        // systems.Add(new TimerIndicatorSystem());
-        // systems.Add(new SpawnInfoBubbleSystem());
-        // systems.Add(new UpdateInfoBubbleStateSystem());
-        // systems.Add(new UpdateInfoBubbleSpriteSystem());
-        // systems.Add(new DespawnInfoBubbleSystem());
+        systems.Add(new SpawnTimerIndicatorSystem());
+        systems.Add(new TimerIndicatorSystem());
+        systems.Add(new SpawnInfoBubbleSystem());
+        systems.Add(new UpdateInfoBubbleStateSystem());
+        systems.Add(new UpdateInfoBubbleSpriteSystem());
+        systems.Add(new DespawnInfoBubbleSystem());
         // systems.Add(new SetLowImprisonmentDaysSystem());
         systems.Add(new SortObjectsVerticalSystem());
         systems.Add(new SortObjectsColumnsSystem());
         systems.Add(new EnablePrisonerSkinSystem());
         // systems.Add(new PrisonerSkinChangedSystem());
-        // systems.Add(new MovementAnimationSystem());
-        // systems.Add(new ItemStackAnimationSystem());
+        systems.Add(new MovementAnimationSystem());
+        systems.Add(new ItemStackAnimationSystem());
         systems.Add(new NonPlayerItemsStackAnimationSystem());
         systems.Add(new StorageEnablingSystem());
         systems.Add(new UpdateStorageDropZoneGraphicSystem());
@@ -152,13 +156,13 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new UpgradePlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed));
         // systems.Add(new SetStackCapacitySystem());
         // systems.Add(new SetMovementSpeedSystem());
-        // systems.Add(new UpdateSpeedForAnimationsSystem());
+        systems.Add(new UpdateSpeedForAnimationsSystem());
         // systems.Add(new UpdateUpgradeStackCapacityGraphicsSystem());
         // systems.Add(new UpdateMovementSpeedGraphicsSystem());
         // systems.Add(new BuyNextPrisonSystem());
-        // systems.Add(new SendStageStartEventSystem());
-        // systems.Add(new SendBuyItemEventSystem());
-        // systems.Add(new SendUpgradeWaterPumpEventSystem());
+        systems.Add(new SendStageStartEventSystem());
+        systems.Add(new SendBuyItemEventSystem());
+        systems.Add(new SendUpgradeWaterPumpEventSystem());
         // systems.Add(new SetMinionInitialPosSystem());
         systems.Add(ActionMinionSystems());
         systems.Add(CarrierMinionSystems());
@@ -166,13 +170,13 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new PrisonerInQueueSystem());
         // systems.Add(new ReceptionFillSystem());
         // systems.Add(new UpdateWaterPumpGraphicSystem());
-        // systems.Add(new WaterPumpAnimationSystem());
-        // systems.Add(new SignAnimationSystem<Reception>());
-        // systems.Add(new SignAnimationSystem<Exit>());
+        systems.Add(new WaterPumpAnimationSystem());
+        systems.Add(new SignAnimationSystem<Reception>());
+        systems.Add(new SignAnimationSystem<Exit>());
         systems.Add(PrisonerRoutineSystems());
         // systems.Add(new BasketballFieldDribblingSystem());
         // systems.Add(new CheckDribblingPrisonersTimerSystem());
-        // systems.Add(new BasketballDribblingAnimationSystem());
+        systems.Add(new BasketballDribblingAnimationSystem());
         // systems.Add(new NeedThrowBallSystem());
         // systems.Add(new EnableMiningToolSystem());
         // systems.Add(new LookAtBasketballHoopSystem());
@@ -180,7 +184,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new PrisonerAtFreedomSystem());
         // systems.Add(new PrisonerMoveToSystem<Jail>(moveToState: PrisonerState.MoveToJail, endMovingState: PrisonerState.Jail));
         // systems.Add(new ResetTutorialStepChangedSystem());
-        // systems.Add(new EnableCheckActivityVFXSystem());
+        systems.Add(new EnableCheckActivityVFXSystem());
         // systems.Add(new InitTutorialStepsSystem());
         // systems.Add(new StartTutorialSystem());
         // systems.Add(new MarkTutorialStepChangedSystem());
@@ -304,9 +308,9 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] SpawnAnimationSystems() =>
     [
-        // new StartPreSpawnAnimationSystem(),
-        // new StartPostSpawnAnimationSystem(),
-        // new ClearSpawnAnimationSystem(),
+        new StartPreSpawnAnimationSystem(),
+        new StartPostSpawnAnimationSystem(),
+        new ClearSpawnAnimationSystem(),
     ];
 
     private static IEcsSystem[] DropZoneRewardedAdRequestSystems() =>
@@ -423,13 +427,13 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // new ReceptionActionZoneArrowNavigationSystem(),
         // new ExitActionZoneArrowNavigationSystem(),
         // new DiningTableSeatArrowNavigationSystem(),
-        // new NewBuildingArrowNavigationSystem<JailsGroup>(),
-        // new NewBuildingArrowNavigationSystem<ShowersGroup>(),
-        // new NewBuildingArrowNavigationSystem<PowerStationsGroup>(),
-        // new NewBuildingArrowNavigationSystem<KitchenDinerGroup>(),
-        // new NewBuildingArrowNavigationSystem<GymGroup>(),
-        // new NewBuildingArrowNavigationSystem<MineGroup>(),
-        // new MaxCashArrowNavigationSystem(),
+        new NewBuildingArrowNavigationSystem<JailsGroup>(),
+        new NewBuildingArrowNavigationSystem<ShowersGroup>(),
+        new NewBuildingArrowNavigationSystem<PowerStationsGroup>(),
+        new NewBuildingArrowNavigationSystem<KitchenDinerGroup>(),
+        new NewBuildingArrowNavigationSystem<GymGroup>(),
+        new NewBuildingArrowNavigationSystem<MineGroup>(),
+        new MaxCashArrowNavigationSystem(),
     ];
 
     private static IEcsSystem[] SaveSystems() =>
@@ -449,11 +453,11 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(ActivityAnimationSystems());
         systems.Add(RewardedAdOfferCheckSystems());
         // systems.Add(new CheckReceptionFirstPrisonerSystem());
-        // systems.Add(new ObjectsContainerMaxSystem());
-        // systems.Add(new SpawnNotificationIndicatorSystem());
-        // systems.Add(new CheckDespawnNotificationIndicatorSystem());
+        systems.Add(new ObjectsContainerMaxSystem());
+        systems.Add(new SpawnNotificationIndicatorSystem());
+        systems.Add(new CheckDespawnNotificationIndicatorSystem());
         systems.Add(new CheckDoubleRewardsSystem());
-        // systems.Add(new SleepAnimationSystem());
+        systems.Add(new SleepAnimationSystem());
         systems.Add(StackItemTrailSystems());
         systems.Add(new DropZoneEnoughCashSystem());
         systems.Add(CameraSystems());
@@ -461,11 +465,11 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] ActivityAnimationSystems() =>
     [
-        // new ActivityAnimationSystem<Relax, Shower>(animatorHash: AnimatorHashStrings.Shower_b, state: PrisonerState.Relax),
-        // new ActivityAnimationSystem<Relax, Boombox>(animatorHash: AnimatorHashStrings.Boombox_b, state: PrisonerState.Relax),
-        // new ActivityAnimationSystem<Relax, DiningTableSeat>(animatorHash: AnimatorHashStrings.Diner_b, state: PrisonerState.Relax),
-        // new ActivityAnimationSystem<Work, PowerStation>(animatorHash: AnimatorHashStrings.PowerStation_b, state: PrisonerState.Work),
-        // new ActivityAnimationSystem<Work, MiningZone>(animatorHash: AnimatorHashStrings.Mining_b, state: PrisonerState.Work),
+        new ActivityAnimationSystem<Relax, Shower>(animatorHash: AnimatorHashStrings.Shower_b, state: PrisonerState.Relax),
+        new ActivityAnimationSystem<Relax, Boombox>(animatorHash: AnimatorHashStrings.Boombox_b, state: PrisonerState.Relax),
+        new ActivityAnimationSystem<Relax, DiningTableSeat>(animatorHash: AnimatorHashStrings.Diner_b, state: PrisonerState.Relax),
+        new ActivityAnimationSystem<Work, PowerStation>(animatorHash: AnimatorHashStrings.PowerStation_b, state: PrisonerState.Work),
+        new ActivityAnimationSystem<Work, MiningZone>(animatorHash: AnimatorHashStrings.Mining_b, state: PrisonerState.Work),
     ];
 
     private static IEcsSystem[] RewardedAdOfferCheckSystems() =>
@@ -478,10 +482,10 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] StackItemTrailSystems() =>
     [
-        // new StackItemTrailEnablingSystem<IsPicking>(),
-        // new StackItemTrailEnablingSystem<IsDropping>(),
-        // new StackItemTrailDisablingSystem<Picked>(),
-        // new StackItemTrailDisablingSystem<Dropped>(),
+        new StackItemTrailEnablingSystem<IsPicking>(),
+        new StackItemTrailEnablingSystem<IsDropping>(),
+        new StackItemTrailDisablingSystem<Picked>(),
+        new StackItemTrailDisablingSystem<Dropped>(),
     ];
 
     private static IEcsSystem[] CameraSystems() =>

@@ -70,6 +70,9 @@ public sealed class EntitiesPoolService : IHYService, IPooledSpawner
         _justDespawnedPool = _world.GetPool<JustDespawned>();
     }
 
+    /// <summary>True once the pools have been built; before that every spawn fails.</summary>
+    public bool IsReady => _hyPoolService is { IsInitialized: true };
+
     /// <summary>The pools' result; on success the markers are on the object's entity when this returns.</summary>
     public bool Spawn(HYPrefab prefab, HYPrefabSpawnSettings settings, out GameObject? instance)
     {

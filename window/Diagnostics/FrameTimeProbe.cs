@@ -26,6 +26,15 @@ public static class FrameTimeProbe
 
     public readonly record struct Figures(string Name, double MedianMs, double P90Ms);
 
+    /// <summary>Times <paramref name="frames"/> frames of whatever the window shows, after a warm-up.</summary>
+    public static Figures Measure(GameWindow window, string name, int warmup, int frames)
+    {
+        for (var i = 0; i < warmup; i++) window.Frame(1f / 60f);
+        var times = new List<double>(frames);
+        Time(times, frames, () => window.Frame(1f / 60f));
+        return Summarise(name, times);
+    }
+
     public static int RunAndPrint(TextWriter output, int warmup = 30, int rounds = 20, int framesPerRound = 12)
     {
         var window = GameWindow.TryOpen(new WindowOptions { Audio = false, VSync = false, TargetFps = 0, Resizable = false }, EngineLoop.StartNew(), out var whyNot);
