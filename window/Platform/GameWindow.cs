@@ -33,6 +33,8 @@ public sealed class GameWindow : IDisposable
     private UIRenderer? _ui;
     private readonly AdOverlayRenderer _ads = new();
     private readonly FocusPause _focusPause = new();
+    private readonly FramePacer _pacer = new();
+    private volatile bool _closeRequested;
     private bool _requestedPause;
     private int _width;
     private int _height;
@@ -96,7 +98,8 @@ public sealed class GameWindow : IDisposable
             return null;
         }
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
-        Raylib.SetTargetFPS(options.TargetFps);
+        // The window paces its own frames: Raylib's wait ends each frame on a busy loop.
+        Raylib.SetTargetFPS(0);
         // Escape is the game's back action, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -114,7 +117,27 @@ public sealed class GameWindow : IDisposable
         return window;
     }
 
-    public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
+    public bool CloseRequested => IsOpen && (_closeRequested || Raylib.WindowShouldClose());
+
+    /// <summary>Asks the loop to close as the close button does; safe from any thread (a signal handler).</summary>
+    public void RequestClose()
+    {
+        _closeRequested = true;
+        try
+        {
+            _pacer.Wake();
+        }
+        catch (ObjectDisposedException)
+        {
+            // Already closed.
+        }
+    }
+
+    /// <summary>While in the background the window draws only this often, and sleeps in between.</summary>
+    public const int PausedFrameRate = 4;
+
+    /// <summary>The width in pixels of one line of plain text as the UI draws it at scale 1.</summary>
+    public float MeasureText(string text, float fontSize, bool bold = false) => _ui!.MeasureWidth(text, fontSize, bold);
 
     /// <summary>Runs frames until the window is closed, then shuts down.</summary>
     public void Run()
@@ -148,8 +171,9 @@ public sealed class GameWindow : IDisposable
         // A full-screen ad covers the UI, so it takes the pointer first.
         if (!IsPaused)
         {
-            if (Loop.AdScreen.ProcessPointer(Input.PointerPosition, Input.PointerDown)) UI.CancelPointer();
-            else UI.ProcessPointer(Input.PointerPosition, Input.PointerDown);
+            // Pressed and released inside this frame: the UI still sees the press before the release.
+            if (Input.PointerPressed && !Input.PointerDown) RoutePointer(down: true);
+            RoutePointer(Input.PointerDown);
         }
         Loop.Step(deltaSeconds);
 
@@ -164,7 +188,14 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
 
         Audio.Update(IsPaused ? 0f : deltaSeconds);
+        _pacer.Wait(IsPaused && TargetFrameRate > 0 ? Math.Min(TargetFrameRate, PausedFrameRate) : TargetFrameRate);
         return shot;
+    }
+
+    private void RoutePointer(bool down)
+    {
+        if (Loop.AdScreen.ProcessPointer(Input.PointerPosition, down)) UI.CancelPointer();
+        else UI.ProcessPointer(Input.PointerPosition, down);
     }
 
     private unsafe Screenshot ReadFramebuffer()
@@ -180,18 +211,14 @@ public sealed class GameWindow : IDisposable
 
     private void ApplyApplicationSettings(float realSeconds)
     {
-        var target = Application.TargetFrameRate;
-        if (target != _appliedFrameRate)
-        {
-            _appliedFrameRate = target;
-            Raylib.SetTargetFPS(TargetFrameRate);
-        }
+        _appliedFrameRate = Application.TargetFrameRate;
         _sleepBlocker.Update(Application.SleepTimeout == Application.NeverSleep, realSeconds);
     }
 
     private void HandleFullscreenKeys()
     {
-        var altEnter = Input.KeyPressed(Key.Enter) && (Input.KeyDown(Key.LeftAlt) || Input.KeyDown(Key.RightAlt));
+        var enter = Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.KeypadEnter);
+        var altEnter = enter && (Input.KeyDown(Key.LeftAlt) || Input.KeyDown(Key.RightAlt));
         if (Input.KeyPressed(Key.F11) || altEnter) ToggleFullscreen();
     }
 
@@ -270,6 +297,7 @@ public sealed class GameWindow : IDisposable
         Loop.AdScreen.IsPresented = false;
         Audio.Dispose();
         _sleepBlocker.Dispose();
+        _pacer.Dispose();
         _ui?.Dispose();
         _scene?.Dispose();
         Raylib.CloseWindow();

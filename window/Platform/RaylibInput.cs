@@ -15,7 +15,7 @@ public sealed class RaylibInput : IInputBackend
         (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down), (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right),
         (Key.Escape, KeyboardKey.Escape), (Key.Enter, KeyboardKey.Enter), (Key.Space, KeyboardKey.Space), (Key.F11, KeyboardKey.F11),
         (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
-        (Key.Backquote, KeyboardKey.Grave), (Key.Backspace, KeyboardKey.Backspace),
+        (Key.Backquote, KeyboardKey.Grave), (Key.Backspace, KeyboardKey.Backspace), (Key.KeypadEnter, KeyboardKey.KpEnter),
     };
 
     private static readonly (GamepadButton Button, RlGamepadButton Code)[] s_buttons =
@@ -25,9 +25,19 @@ public sealed class RaylibInput : IInputBackend
         (GamepadButton.Start, RlGamepadButton.MiddleRight),
     };
 
+    private readonly Func<int> _nextKeyPressed;
+
+    public RaylibInput() : this(Raylib.GetKeyPressed)
+    {
+    }
+
+    /// <param name="nextKeyPressed">The backend's queue of key presses since the last poll, 0 once empty.</param>
+    internal RaylibInput(Func<int> nextKeyPressed) => _nextKeyPressed = nextKeyPressed;
+
     public void Poll(InputState state)
     {
         foreach (var (key, code) in s_keys) state.SetKey(key, Raylib.IsKeyDown(code));
+        ReadKeyQueue(state);
 
         var connected = Raylib.IsGamepadAvailable(0);
         // Raylib's stick y grows downwards; ours grows up.
@@ -42,5 +52,16 @@ public sealed class RaylibInput : IInputBackend
         // Printable characters only; the backquote that opens the console comes as a key as well.
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (c >= ' ' && c <= char.MaxValue) state.AddTyped((char)c);
+    }
+
+    // The held state only shows keys still down when the frame polls; a tap inside one frame is
+    // seen in the queue alone.
+    private void ReadKeyQueue(InputState state)
+    {
+        for (var code = _nextKeyPressed(); code != 0; code = _nextKeyPressed())
+        {
+            for (var i = 0; i < s_keys.Length; i++)
+                if ((int)s_keys[i].Code == code) state.AddKeyPress(s_keys[i].Key);
+        }
     }
 }
