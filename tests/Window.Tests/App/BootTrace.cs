@@ -53,33 +53,12 @@ internal sealed class BootTrace
         return new BootTrace(File.ReadAllLines(tracePath).Select(line => Parse(line, directory)).ToList(), output);
     }
 
-    /// <summary>The game as the solution build left it (the configuration of these tests); built first when missing.</summary>
+    /// <summary>The game's build beside these tests: the project reference builds it with them, so it is always the current code.</summary>
     internal static string GameAssembly()
     {
-#if DEBUG
-        const string configuration = "Debug";
-#else
-        const string configuration = "Release";
-#endif
-        var root = RepositoryRoot();
-        var dll = Path.Combine(root, "app", "bin", configuration, "net10.0", "Ironbar.dll");
-        if (File.Exists(dll)) return dll;
-        var build = Process.Start(new ProcessStartInfo("dotnet", $"build \"{Path.Combine(root, "app")}\" -c {configuration} -v q -nologo")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-        })!;
-        build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        if (build.ExitCode != 0 || !File.Exists(dll)) throw new InvalidOperationException($"Building the game failed (exit {build.ExitCode}).");
+        var dll = Path.Combine(AppContext.BaseDirectory, "Ironbar.dll");
+        if (!File.Exists(dll)) throw new FileNotFoundException("The game's build is missing beside the tests.", dll);
         return dll;
-    }
-
-    private static string RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Ironbar.slnx"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new DirectoryNotFoundException("The repository root (Ironbar.slnx) was not found above the test folder.");
     }
 
     // "7 frame-007.ppm scenes=Boot,Context slider=shown value=1 fill=280.0,90.0,720.0,36.0 color=0.950,0.750,0.200" or "... slider=none"
