@@ -1,0 +1,57 @@
+using Ironbar.Engine.Input;
+using Ironbar.Window.Platform;
+using Ironbar.Window.Tests.Skipping;
+using Raylib_cs;
+
+namespace Ironbar.Window.Tests.Platform;
+
+/// <summary>A key or a click pressed and released between two frames still counts, once.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class TapWindowTests
+{
+    private const float Frame = 1f / 60f;
+    private readonly WindowFixture _fixture;
+
+    public TapWindowTests(WindowFixture fixture) => _fixture = fixture;
+
+    // The backend's queue as Raylib reports it: key codes pressed since the last poll, nothing held any more.
+    [Theory]
+    [InlineData(new[] { KeyboardKey.KpEnter }, new[] { Key.KeypadEnter })]
+    [InlineData(new[] { KeyboardKey.F11, KeyboardKey.F11 }, new[] { Key.F11 })]
+    [InlineData(new[] { KeyboardKey.Enter, KeyboardKey.Grave }, new[] { Key.Enter, Key.Backquote })]
+    [InlineData(new[] { KeyboardKey.Q }, new Key[0])]
+    public void AKeyTappedInsideOneFrameIsPressedInThatFrameOnly(KeyboardKey[] queued, Key[] expected)
+    {
+        var pending = new Queue<KeyboardKey>(queued);
+        var input = new RaylibInput(() => pending.Count > 0 ? (int)pending.Dequeue() : 0);
+        var state = new InputState();
+
+        state.BeginFrame();
+        input.Poll(state);
+        var pressed = Enum.GetValues<Key>().Where(state.KeyPressed).ToArray();
+        state.BeginFrame();
+        input.Poll(state);
+        var after = Enum.GetValues<Key>().Where(state.KeyPressed).ToArray();
+
+        Assert.Equal(expected, pressed);
+        Assert.Empty(after);
+    }
+
+    [WindowFact]
+    public void WindowTestAClickInsideOneFrameReachesTheButtonOnce()
+    {
+        _fixture.RequireWindow();
+        var clicks = _fixture.Run((window, scene) =>
+        {
+            window.Frame(Frame);
+            var before = scene.Clicks;
+            _fixture.Input.PointerAt(scene.Button.RectTransform.ScreenRect.Center, false);
+            _fixture.Input.TapPointer();
+            window.Frame(Frame);
+            window.Frame(Frame);
+            window.Frame(Frame);
+            return scene.Clicks - before;
+        });
+        Assert.Equal(1, clicks);
+    }
+}
