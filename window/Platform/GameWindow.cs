@@ -39,10 +39,14 @@ public sealed class GameWindow : IDisposable
     private int _width;
     private int _height;
 
+    // The devices this window opened, closed with it whichever backend is in use by then.
+    private readonly RaylibInput _devices = new();
+
     private GameWindow(WindowOptions options, EngineLoop loop)
     {
         _options = options;
         Loop = loop;
+        InputBackend = _devices;
     }
 
     public EngineLoop Loop { get; }
@@ -50,7 +54,7 @@ public sealed class GameWindow : IDisposable
     public UIEventSystem UI => Loop.UI;
     /// <summary>The loop's input, polled here at the start of every frame.</summary>
     public InputState Input => Loop.Input;
-    public IInputBackend InputBackend { get; set; } = new RaylibInput();
+    public IInputBackend InputBackend { get; set; }
     /// <summary>The loop's mixer, so the game's sounds reach this window's device.</summary>
     public AudioMixer Audio => Loop.Audio;
     public RenderSettings RenderSettings => _frame.Settings;
@@ -298,6 +302,7 @@ public sealed class GameWindow : IDisposable
         Audio.Dispose();
         _sleepBlocker.Dispose();
         _pacer.Dispose();
+        _devices.Dispose();
         _ui?.Dispose();
         _scene?.Dispose();
         Raylib.CloseWindow();

@@ -7,7 +7,7 @@ using RlGamepadButton = Raylib_cs.GamepadButton;
 namespace Ironbar.Window.Platform;
 
 /// <summary>Reads the keyboard, the mouse (as the single touch pointer) and the first gamepad.</summary>
-public sealed class RaylibInput : IInputBackend
+public sealed class RaylibInput : IInputBackend, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Code)[] s_keys =
     {
@@ -26,9 +26,12 @@ public sealed class RaylibInput : IInputBackend
     };
 
     private readonly Func<int> _nextKeyPressed;
+    private readonly XPointerTaps? _pointerTaps;
+    private bool _pointerWasDown;
 
     public RaylibInput() : this(Raylib.GetKeyPressed)
     {
+        _pointerTaps = XPointerTaps.TryOpen();
     }
 
     /// <param name="nextKeyPressed">The backend's queue of key presses since the last poll, 0 once empty.</param>
@@ -47,12 +50,19 @@ public sealed class RaylibInput : IInputBackend
             foreach (var (button, code) in s_buttons) state.SetButton(button, Raylib.IsGamepadButtonDown(0, code));
 
         var mouse = Raylib.GetMousePosition();
-        state.SetPointer(new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        state.SetPointer(new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y), down);
+        // Read after the held state: a click the state showed (down now or last poll) is its press already.
+        var taps = _pointerTaps?.TakeTaps(Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen()) ?? 0;
+        if (taps > 0 && !down && !_pointerWasDown) state.AddPointerPress();
+        _pointerWasDown = down;
 
         // Printable characters only; the backquote that opens the console comes as a key as well.
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (c >= ' ' && c <= char.MaxValue) state.AddTyped((char)c);
     }
+
+    public void Dispose() => _pointerTaps?.Dispose();
 
     // The held state only shows keys still down when the frame polls; a tap inside one frame is
     // seen in the queue alone.

@@ -54,4 +54,38 @@ public sealed class TapWindowTests
         });
         Assert.Equal(1, clicks);
     }
+
+    [WindowFact]
+    public void WindowTestAQuickClickOnTheXPointerReachesTheButtonOnce()
+    {
+        _fixture.RequireWindow();
+        using var opened = XTestKeyboard.TryOpen(out var whyNot);
+        WindowSkip.Check(opened == null ? $"no X pointer to click ({whyNot})" : null, WindowSkip.IsRequired);
+        var pointer = opened!;
+
+        var clicks = _fixture.Run((window, scene) =>
+        {
+            var scripted = window.InputBackend;
+            using var devices = new RaylibInput();
+            window.InputBackend = devices;
+            try
+            {
+                window.Frame(Frame);
+                var corner = Raylib.GetWindowPosition();
+                var button = scene.Button.RectTransform.ScreenRect.Center;
+                pointer.PointAt((int)(corner.X + button.X), (int)(corner.Y + window.Height - button.Y));
+                window.Frame(Frame);
+                var before = scene.Clicks;
+                pointer.Click(1);
+                for (var i = 0; i < 5; i++) window.Frame(Frame);
+                return scene.Clicks - before;
+            }
+            finally
+            {
+                window.InputBackend = scripted;
+                window.Frame(Frame);
+            }
+        });
+        Assert.Equal(1, clicks);
+    }
 }
