@@ -88,4 +88,42 @@ public sealed class TapWindowTests
         });
         Assert.Equal(1, clicks);
     }
+
+    [WindowFact]
+    public void WindowTestAQuickTapOnTheXKeyboardIsPressedInOneFrame()
+    {
+        const uint keysymSpace = 0x20;
+        _fixture.RequireWindow();
+        using var opened = XTestKeyboard.TryOpen(out var whyNot);
+        WindowSkip.Check(opened == null ? $"no X keyboard to press ({whyNot})" : null, WindowSkip.IsRequired);
+        var keyboard = opened!;
+
+        var frames = _fixture.Run((window, _) =>
+        {
+            var scripted = window.InputBackend;
+            using var devices = new RaylibInput();
+            window.InputBackend = devices;
+            try
+            {
+                var corner = Raylib.GetWindowPosition();
+                keyboard.PointAt((int)corner.X + window.Width / 2, (int)corner.Y + window.Height / 2);
+                window.Frame(Frame);
+                keyboard.Set(keysymSpace, down: true);
+                keyboard.Set(keysymSpace, down: false);
+                var pressed = 0;
+                for (var i = 0; i < 5; i++)
+                {
+                    window.Frame(Frame);
+                    if (window.Input.KeyPressed(Key.Space)) pressed++;
+                }
+                return pressed;
+            }
+            finally
+            {
+                window.InputBackend = scripted;
+                window.Frame(Frame);
+            }
+        });
+        Assert.Equal(1, frames);
+    }
 }
