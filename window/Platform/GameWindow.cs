@@ -221,9 +221,15 @@ public sealed class GameWindow : IDisposable
 
     private void HandleFullscreenKeys()
     {
-        var enter = Input.KeyPressed(Key.Enter) || Input.KeyPressed(Key.KeypadEnter);
-        var altEnter = enter && (Input.KeyDown(Key.LeftAlt) || Input.KeyDown(Key.RightAlt));
-        if (Input.KeyPressed(Key.F11) || altEnter) ToggleFullscreen();
+        if (TogglesFullscreen(Input)) ToggleFullscreen();
+    }
+
+    /// <summary>F11, or Alt with either Enter key, went down this frame.</summary>
+    internal static bool TogglesFullscreen(InputState input)
+    {
+        var enter = input.KeyPressed(Key.Enter) || input.KeyPressed(Key.KeypadEnter);
+        var alt = input.KeyDown(Key.LeftAlt) || input.KeyDown(Key.RightAlt);
+        return input.KeyPressed(Key.F11) || (enter && alt);
     }
 
     /// <summary>Borderless fullscreen on the current monitor, or back to the window it was.</summary>

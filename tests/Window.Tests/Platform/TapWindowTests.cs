@@ -37,6 +37,27 @@ public sealed class TapWindowTests
         Assert.Empty(after);
     }
 
+    [Theory]
+    [InlineData("LeftAlt", "Enter", true)]
+    [InlineData("RightAlt", "KeypadEnter", true)]
+    [InlineData("", "F11", true)]
+    [InlineData("", "Enter", false)]
+    [InlineData("", "KeypadEnter", false)]
+    [InlineData("LeftAlt", "Space", false)]
+    public void FullScreenIsToggledByF11OrAltWithEitherEnterEvenWhenTapped(string held, string tapped, bool toggles)
+    {
+        var script = new ScriptedInput();
+        var state = new InputState();
+        if (held.Length > 0) script.Hold(Enum.Parse<Key>(held));
+        script.Tap(Enum.Parse<Key>(tapped));
+        state.BeginFrame();
+        script.Poll(state);
+        Assert.Equal(toggles, GameWindow.TogglesFullscreen(state));
+        state.BeginFrame();
+        script.Poll(state);
+        Assert.False(GameWindow.TogglesFullscreen(state));
+    }
+
     [WindowFact]
     public void WindowTestAClickInsideOneFrameReachesTheButtonOnce()
     {
