@@ -28,32 +28,35 @@ public static class Program
     private const int TraceMaxFrames = 600;
     private const int TraceFramesAfterBoot = 3;
 
-    // dotnet run --project app                      starts the game from the boot scene
-    // dotnet run -c Release --project app -- --measure-frames   prints the frame-time figures (bench scene, then the game's HUD)
-    // dotnet run --project app -- --screenshot out.ppm          draws a few frames, saves one, exits
-    // dotnet run --project app -- --boot-trace DIR              boots, writes each frame and a trace of it to DIR, exits
-    // dotnet run --project app -- --demo [--screenshot out.ppm] the window's test scene in place of the boot scene
+    // Where the closing signals go once the window is open.
+    private static ShutdownSignals? s_signals;
+
+    // dotnet run --project app -- --help lists the options. With --measure-frames the window's heavy bench
+    // scene is timed first, then the game itself with its HUD up over the first level.
     public static int Main(string[] args)
     {
-        // The window's heavy bench scene first, then the game itself with its HUD up over the first level.
-        var measuring = args.Length > 0 && args[0] == "--measure-frames";
-        if (measuring) FrameTimeProbe.RunAndPrint(Console.Out);
+        var options = LaunchArguments.Parse(args, Console.Out, Console.Error, out var exitCode);
+        if (options == null) return exitCode;
+        if (options.MeasureFrames) FrameTimeProbe.RunAndPrint(Console.Out);
 
+        using var signals = new ShutdownSignals();
+        s_signals = signals;
         using var logFile = OpenLogFile();
         var consoleSink = Log.Sink;
         Log.Sink = new TeeLogSink(consoleSink, logFile);
         s_logPath = logFile.Path ?? "(the console only: no log file could be written)";
         try
         {
-            return OpenStoreAndRun(args);
+            return OpenStoreAndRun(options);
         }
         finally
         {
             Log.Sink = consoleSink;
+            s_signals = null;
         }
     }
 
-    private static int OpenStoreAndRun(string[] args)
+    private static int OpenStoreAndRun(LaunchOptions options)
     {
         SqlitePreferencesStore store;
         try
@@ -63,13 +66,13 @@ public static class Program
         catch (PreferencesLockedException locked)
         {
             Log.Error(locked.Message);
-            ShowAndWait(locked.Message, args);
+            ShowAndWait(locked.Message, options);
             return 2;
         }
         catch (PreferencesStoreException failed)
         {
             Log.Exception(failed);
-            ShowAndWait(FatalText("The save file cannot be opened: " + failed.Message), args);
+            ShowAndWait(FatalText("The save file cannot be opened: " + failed.Message), options);
             return 1;
         }
 
@@ -79,7 +82,7 @@ public static class Program
             SaveService.DefaultStore = store;
             // The analytics stand-ins keep their records next to the save file, and nowhere else.
             AnalyticsRecordFolder.Current = Path.Combine(PreferencesPaths.DefaultDirectory(), AnalyticsRecordFolder.FolderName);
-            return Run(args);
+            return Run(options);
         }
         finally
         {
@@ -98,14 +101,12 @@ public static class Program
 
     private static string FatalText(string cause) => $"Ironbar cannot start.\n\n{cause}\n\nThe log has the details: {s_logPath}";
 
-    private static int Run(string[] args)
+    private static int Run(LaunchOptions options)
     {
-        var demo = args.Length > 0 && args[0] == "--demo";
-        if (demo) args = args[1..];
         var loop = EngineLoop.Current;
         GameContentTypes.Register(loop.Content.Types);
-        var tracing = args.Length > 1 && args[0] == "--boot-trace";
-        var measuring = args.Length > 0 && args[0] == "--measure-frames";
+        var tracing = options.BootTrace != null;
+        var measuring = options.MeasureFrames;
         var window = measuring
             ? GameWindow.TryOpen(new WindowOptions { Audio = false, VSync = false, TargetFps = 0, Resizable = false }, loop, out var whyNot)
             : GameWindow.TryOpen(new WindowOptions { TakeFocus = !tracing }, loop, out whyNot);
@@ -119,22 +120,37 @@ public static class Program
             Console.Error.WriteLine($"Ironbar: cannot open the window: {whyNot}.");
             return 1;
         }
-        if (demo) TestScene.Build(window.UI, window.Audio);
+        s_signals?.Attach(window);
+        if (options.Demo) TestScene.Build(window.UI, window.Audio);
         else loop.Scenes.LoadSceneAsync(BootScene, setActive: true);
 
-        if (args.Length > 1 && args[0] == "--screenshot")
+        if (options.Screenshot is { } picture)
         {
             // The demo's fountain and trail need a second to fill out.
-            var frames = demo ? 60 : 5;
-            for (var i = 0; i < frames; i++) window.Frame(1f / 60f);
-            window.CaptureFrame(1f / 60f).SavePpm(args[1]);
+            var frames = options.Demo ? 60 : 5;
+            for (var i = 0; i < frames && !window.CloseRequested; i++) window.Frame(1f / 60f);
+            var saved = SaveScreenshot(window.CaptureFrame(1f / 60f), picture);
             window.Dispose();
-            return 0;
+            return saved ? 0 : 1;
         }
-        if (tracing) return TraceBoot(window, args[1]);
+        if (tracing) return TraceBoot(window, options.BootTrace!);
         if (measuring) return MeasureGame(window);
 
         return RunUntilClosed(window);
+    }
+
+    private static bool SaveScreenshot(Screenshot shot, string path)
+    {
+        try
+        {
+            shot.SavePpm(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Ironbar: the screenshot could not be saved to {path}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>
@@ -151,12 +167,12 @@ public static class Program
             if (!failed && StartupFailure.Cause is { } cause)
             {
                 failed = true;
-                window.UI.Add(WindowMessage.FullScreen(FatalText(cause)));
+                window.UI.Add(WindowMessage.FullScreen(FatalText(cause), window));
             }
             save ??= HYContextRoot.Container?.Resolve<SaveService>();
             if (save != null && save.CannotSave != (banner != null))
             {
-                if (banner == null) window.UI.Add(banner = WindowMessage.Banner(CannotSaveText));
+                if (banner == null) window.UI.Add(banner = WindowMessage.Banner(CannotSaveText, window));
                 else
                 {
                     window.UI.Remove(banner);
@@ -182,7 +198,7 @@ public static class Program
         using var trace = new StreamWriter(Path.Combine(directory, "trace.txt"));
         var afterBoot = 0;
         var scenes = window.Loop.Scenes;
-        for (var frame = 1; frame <= TraceMaxFrames && afterBoot < TraceFramesAfterBoot; frame++)
+        for (var frame = 1; frame <= TraceMaxFrames && afterBoot < TraceFramesAfterBoot && !window.CloseRequested; frame++)
         {
             var shot = window.CaptureFrame(TraceFrameTime);
             var name = $"frame-{frame:000}.ppm";
@@ -267,24 +283,24 @@ public static class Program
 
     /// <summary>
     /// Tells the player why the game cannot start, in a window when one can be opened, and waits for it
-    /// to be closed; with "--screenshot FILE" it saves a frame of it instead.
+    /// to be closed; with "--screenshot FILE" it saves a frame of it instead. False when even that failed.
     /// </summary>
-    private static void ShowAndWait(string message, string[] args)
+    private static bool ShowAndWait(string message, LaunchOptions options)
     {
         Console.Error.WriteLine($"Ironbar: {message}");
-        var screenshot = args.Length > 1 && args[0] == "--screenshot";
+        var screenshot = options.Screenshot;
         // A screenshot run is a test's child process: it leaves the focus where it is.
-        var options = new WindowOptions { Audio = false, Width = 900, Height = 300, TakeFocus = !screenshot };
-        var window = GameWindow.TryOpen(options, EngineLoop.Current, out _);
-        if (window == null) return;
-        window.UI.Add(WindowMessage.FullScreen(message));
-        if (screenshot)
+        var window = WindowMessage.OpenSizedTo(message, takeFocus: screenshot == null);
+        if (window == null) return true;
+        s_signals?.Attach(window);
+        if (screenshot != null)
         {
             for (var i = 0; i < 3; i++) window.Frame(1f / 60f);
-            window.CaptureFrame(1f / 60f).SavePpm(args[1]);
+            var saved = SaveScreenshot(window.CaptureFrame(1f / 60f), screenshot);
             window.Dispose();
-            return;
+            return saved;
         }
         window.Run();
+        return true;
     }
 }

@@ -16,6 +16,9 @@ public sealed class InputState
     private readonly bool[] _previousKeys = new bool[s_keyCount];
     private readonly bool[] _buttons = new bool[s_buttonCount];
     private readonly bool[] _previousButtons = new bool[s_buttonCount];
+    // Presses the backend's event queue reported this frame: a tap inside one frame leaves no held state to compare.
+    private readonly bool[] _queuedKeyPresses = new bool[s_keyCount];
+    private bool _queuedPointerPress;
     private bool _pointerWasDown;
     private Vector2 _previousPointer;
     private float _stickDeadZone = 0.15f;
@@ -27,7 +30,8 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; }
     public bool PointerDown { get; private set; }
-    public bool PointerPressed => PointerDown && !_pointerWasDown;
+    /// <summary>The pointer went down this frame, also when it came up again before the frame ended.</summary>
+    public bool PointerPressed => (PointerDown && !_pointerWasDown) || _queuedPointerPress;
     public bool PointerReleased => !PointerDown && _pointerWasDown;
     public Vector2 PointerDelta => PointerPosition - _previousPointer;
 
@@ -85,7 +89,8 @@ public sealed class InputState
     public bool BackPressed => KeyPressed(Key.Escape) || ButtonPressed(GamepadButton.East);
 
     public bool KeyDown(Key key) => Held(key);
-    public bool KeyPressed(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+    /// <summary>The key went down this frame, also when it came up again before the frame ended.</summary>
+    public bool KeyPressed(Key key) => (_keys[(int)key] && !_previousKeys[(int)key]) || _queuedKeyPresses[(int)key];
     public bool KeyReleased(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
     public bool ButtonDown(GamepadButton button) => _buttons[(int)button];
     public bool ButtonPressed(GamepadButton button) => _buttons[(int)button] && !_previousButtons[(int)button];
@@ -98,7 +103,15 @@ public sealed class InputState
         _pointerWasDown = PointerDown;
         _previousPointer = PointerPosition;
         _typedCount = 0;
+        Array.Clear(_queuedKeyPresses);
+        _queuedPointerPress = false;
     }
+
+    /// <summary>A press the backend's event queue reported this frame, whether or not the key is still held.</summary>
+    public void AddKeyPress(Key key) => _queuedKeyPresses[(int)key] = true;
+
+    /// <summary>A pointer press the backend's event queue reported this frame, whether or not it is still down.</summary>
+    public void AddPointerPress() => _queuedPointerPress = true;
 
     public void AddTyped(char c)
     {
@@ -136,6 +149,8 @@ public sealed class InputState
     {
         Array.Clear(_keys);
         Array.Clear(_buttons);
+        Array.Clear(_queuedKeyPresses);
+        _queuedPointerPress = false;
         PointerDown = false;
         LeftStick = Vector2.Zero;
     }

@@ -19,4 +19,5 @@ public enum Key
     RightAlt,
     Backquote,
     Backspace,
+    KeypadEnter,
 }

@@ -10,6 +10,8 @@ public sealed class ScriptedInput : IInputBackend
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<GamepadButton> _buttons = new();
     private readonly Queue<char> _typed = new();
+    private readonly List<Key> _taps = new();
+    private bool _pointerTap;
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerDown { get; set; }
@@ -20,6 +22,12 @@ public sealed class ScriptedInput : IInputBackend
     public void Release(Key key) => _keys.Remove(key);
     public void Hold(GamepadButton button) => _buttons.Add(button);
     public void Release(GamepadButton button) => _buttons.Remove(button);
+
+    /// <summary>A press and release between two polls: the next poll reports the press, nothing stays held.</summary>
+    public void Tap(Key key) => _taps.Add(key);
+
+    /// <summary>A click between two polls, at the current pointer position.</summary>
+    public void TapPointer() => _pointerTap = true;
 
     /// <summary>The characters arrive with the next poll.</summary>
     public void Type(string text)
@@ -40,5 +48,9 @@ public sealed class ScriptedInput : IInputBackend
         foreach (var button in s_buttons) state.SetButton(button, GamepadConnected && _buttons.Contains(button));
         state.SetPointer(PointerPosition, PointerDown);
         while (_typed.Count > 0) state.AddTyped(_typed.Dequeue());
+        foreach (var key in _taps) state.AddKeyPress(key);
+        _taps.Clear();
+        if (_pointerTap) state.AddPointerPress();
+        _pointerTap = false;
     }
 }

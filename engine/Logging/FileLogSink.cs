@@ -33,7 +33,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             var where = context is null ? "" : $" ({context})";
-            _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}{where}"));
+            _writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {LogMarkup.Strip(message)}{where}"));
             if (exception is not null) _writer.WriteLine(exception);
         }
         catch (Exception e) when (e is IOException or ObjectDisposedException)

@@ -33,14 +33,20 @@ public sealed class GameWindow : IDisposable
     private UIRenderer? _ui;
     private readonly AdOverlayRenderer _ads = new();
     private readonly FocusPause _focusPause = new();
+    private readonly FramePacer _pacer = new();
+    private volatile bool _closeRequested;
     private bool _requestedPause;
     private int _width;
     private int _height;
+
+    // The devices this window opened, closed with it whichever backend is in use by then.
+    private readonly RaylibInput _devices = new();
 
     private GameWindow(WindowOptions options, EngineLoop loop)
     {
         _options = options;
         Loop = loop;
+        InputBackend = _devices;
     }
 
     public EngineLoop Loop { get; }
@@ -48,7 +54,7 @@ public sealed class GameWindow : IDisposable
     public UIEventSystem UI => Loop.UI;
     /// <summary>The loop's input, polled here at the start of every frame.</summary>
     public InputState Input => Loop.Input;
-    public IInputBackend InputBackend { get; set; } = new RaylibInput();
+    public IInputBackend InputBackend { get; set; }
     /// <summary>The loop's mixer, so the game's sounds reach this window's device.</summary>
     public AudioMixer Audio => Loop.Audio;
     public RenderSettings RenderSettings => _frame.Settings;
@@ -116,7 +122,8 @@ public sealed class GameWindow : IDisposable
             }
         }
         Raylib.SetWindowMinSize(options.MinWidth, options.MinHeight);
-        Raylib.SetTargetFPS(options.TargetFps);
+        // The window paces its own frames: Raylib's wait ends each frame on a busy loop.
+        Raylib.SetTargetFPS(0);
         // Escape is the game's back action, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
 
@@ -143,7 +150,27 @@ public sealed class GameWindow : IDisposable
         return Raylib.IsWindowReady();
     }
 
-    public bool CloseRequested => IsOpen && Raylib.WindowShouldClose();
+    public bool CloseRequested => IsOpen && (_closeRequested || Raylib.WindowShouldClose());
+
+    /// <summary>Asks the loop to close as the close button does; safe from any thread (a signal handler).</summary>
+    public void RequestClose()
+    {
+        _closeRequested = true;
+        try
+        {
+            _pacer.Wake();
+        }
+        catch (ObjectDisposedException)
+        {
+            // Already closed.
+        }
+    }
+
+    /// <summary>While in the background the window draws only this often, and sleeps in between.</summary>
+    public const int PausedFrameRate = 4;
+
+    /// <summary>The width in pixels of one line of plain text as the UI draws it at scale 1.</summary>
+    public float MeasureText(string text, float fontSize, bool bold = false) => _ui!.MeasureWidth(text, fontSize, bold);
 
     /// <summary>Runs frames until the window is closed, then shuts down.</summary>
     public void Run()
@@ -177,8 +204,9 @@ public sealed class GameWindow : IDisposable
         // A full-screen ad covers the UI, so it takes the pointer first.
         if (!IsPaused)
         {
-            if (Loop.AdScreen.ProcessPointer(Input.PointerPosition, Input.PointerDown)) UI.CancelPointer();
-            else UI.ProcessPointer(Input.PointerPosition, Input.PointerDown);
+            // Pressed and released inside this frame: the UI still sees the press before the release.
+            if (Input.PointerPressed && !Input.PointerDown) RoutePointer(down: true);
+            RoutePointer(Input.PointerDown);
         }
         Loop.Step(deltaSeconds);
 
@@ -193,7 +221,14 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
 
         Audio.Update(IsPaused ? 0f : deltaSeconds);
+        _pacer.Wait(IsPaused && TargetFrameRate > 0 ? Math.Min(TargetFrameRate, PausedFrameRate) : TargetFrameRate);
         return shot;
+    }
+
+    private void RoutePointer(bool down)
+    {
+        if (Loop.AdScreen.ProcessPointer(Input.PointerPosition, down)) UI.CancelPointer();
+        else UI.ProcessPointer(Input.PointerPosition, down);
     }
 
     private unsafe Screenshot ReadFramebuffer()
@@ -209,19 +244,21 @@ public sealed class GameWindow : IDisposable
 
     private void ApplyApplicationSettings(float realSeconds)
     {
-        var target = Application.TargetFrameRate;
-        if (target != _appliedFrameRate)
-        {
-            _appliedFrameRate = target;
-            Raylib.SetTargetFPS(TargetFrameRate);
-        }
+        _appliedFrameRate = Application.TargetFrameRate;
         _sleepBlocker.Update(Application.SleepTimeout == Application.NeverSleep, realSeconds);
     }
 
     private void HandleFullscreenKeys()
     {
-        var altEnter = Input.KeyPressed(Key.Enter) && (Input.KeyDown(Key.LeftAlt) || Input.KeyDown(Key.RightAlt));
-        if (Input.KeyPressed(Key.F11) || altEnter) ToggleFullscreen();
+        if (TogglesFullscreen(Input)) ToggleFullscreen();
+    }
+
+    /// <summary>F11, or Alt with either Enter key, went down this frame.</summary>
+    internal static bool TogglesFullscreen(InputState input)
+    {
+        var enter = input.KeyPressed(Key.Enter) || input.KeyPressed(Key.KeypadEnter);
+        var alt = input.KeyDown(Key.LeftAlt) || input.KeyDown(Key.RightAlt);
+        return input.KeyPressed(Key.F11) || (enter && alt);
     }
 
     /// <summary>Borderless fullscreen on the current monitor, or back to the window it was.</summary>
@@ -299,6 +336,8 @@ public sealed class GameWindow : IDisposable
         Loop.AdScreen.IsPresented = false;
         Audio.Dispose();
         _sleepBlocker.Dispose();
+        _pacer.Dispose();
+        _devices.Dispose();
         _ui?.Dispose();
         _scene?.Dispose();
         Raylib.CloseWindow();

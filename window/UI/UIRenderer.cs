@@ -31,6 +31,14 @@ public sealed unsafe class UIRenderer : IDisposable
 
     private FontSet Fonts => _fonts ??= new FontSet();
 
+    /// <summary>The width in pixels of one line of plain text as this renderer draws it at scale 1.</summary>
+    public float MeasureWidth(string text, float size, bool bold = false)
+    {
+        var fonts = Fonts;
+        var utf8 = Encoding.UTF8.GetBytes(text + "\0");
+        fixed (byte* line = utf8) return Raylib.MeasureTextEx(FontFor(bold), (sbyte*)line, size, fonts.Spacing(size)).X;
+    }
+
     public void Draw(UIEventSystem ui, int screenHeight)
     {
         DrawCalls = 0;

@@ -53,25 +53,11 @@ internal sealed class BootTrace
         return new BootTrace(File.ReadAllLines(tracePath).Select(line => Parse(line, directory)).ToList(), output);
     }
 
-    /// <summary>The game as the solution build left it (the configuration of these tests); built first when missing.</summary>
+    /// <summary>The game's build beside these tests: the project reference builds it with them, so it is always the current code.</summary>
     internal static string GameAssembly()
     {
-#if DEBUG
-        const string configuration = "Debug";
-#else
-        const string configuration = "Release";
-#endif
-        var root = RepositoryRoot();
-        var dll = Path.Combine(root, "app", "bin", configuration, "net10.0", "Ironbar.dll");
-        if (File.Exists(dll)) return dll;
-        var build = Process.Start(new ProcessStartInfo("dotnet", $"build \"{Path.Combine(root, "app")}\" -c {configuration} -v q -nologo")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-        })!;
-        build.StandardOutput.ReadToEnd();
-        build.WaitForExit();
-        if (build.ExitCode != 0 || !File.Exists(dll)) throw new InvalidOperationException($"Building the game failed (exit {build.ExitCode}).");
+        var dll = Path.Combine(AppContext.BaseDirectory, "Ironbar.dll");
+        if (!File.Exists(dll)) throw new FileNotFoundException("The game's build is missing beside the tests.", dll);
         return dll;
     }
 

@@ -65,6 +65,14 @@ internal sealed class XTestKeyboard : IDisposable
         XSync(_display, false);
     }
 
+    /// <summary>Presses and releases a pointer button at once, as a quick click does.</summary>
+    public void Click(uint button)
+    {
+        XTestFakeButtonEvent(_display, button, true, IntPtr.Zero);
+        XTestFakeButtonEvent(_display, button, false, IntPtr.Zero);
+        XSync(_display, false);
+    }
+
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
@@ -89,6 +97,9 @@ internal sealed class XTestKeyboard : IDisposable
 
     [DllImport(XTest)]
     private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, IntPtr delay);
+
+    [DllImport(XTest)]
+    private static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool isPress, IntPtr delay);
 
     [DllImport(XTest)]
     private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool isPress, IntPtr delay);
