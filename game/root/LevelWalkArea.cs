@@ -5,7 +5,7 @@ using Ironbar.Engine.Physics;
 namespace Ironbar.Game.Root;
 
 /// <summary>
-/// Bakes a level's walkable area when it starts: the authored floor boxes (walkable on their tops), minus every
+/// Bakes a level's walkable area when it wakes: the authored floor boxes (walkable on their tops), minus every
 /// solid box collider of the level on the default layer (walls, desks, shelf and machine bodies), inactive ones too,
 /// since a wall stands whether or not its room is open yet. Doors carve their own way through their obstacles.
 /// </summary>
@@ -16,7 +16,8 @@ public sealed class LevelWalkArea : Behaviour
 
     private Bounds[] floors = [];
 
-    protected override void Start() => NavMesh.Bake(Collect());
+    // Baked on waking, before the doors further down the level switch on the obstacles that carve the area.
+    protected override void Awake() => NavMesh.Bake(Collect());
 
     /// <summary>The floors and obstacles the area is baked from.</summary>
     public NavAreaSource Collect()
