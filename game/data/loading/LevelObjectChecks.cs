@@ -37,7 +37,39 @@ internal static class LevelObjectChecks
             Queue(level, obj);
             ActionZone(level, obj);
             Roulette(level, obj);
+            Door(level, obj);
+            Shelves(level, obj);
         }
+    }
+
+    // A door opens for whoever nears it from either side, so its trigger reaches past the doorway both ways.
+    private static void Door(ContentFile level, ContentObject obj)
+    {
+        if (!obj.Has("_Doors")) return;
+        if (!obj.Has("NavMeshObstacle"))
+            level.Problem(obj, obj.JsonPath, "a door needs a NavMeshObstacle, the only thing that may change the walkable area");
+        var spans = false;
+        foreach (var (type, json, _) in obj.Components)
+        {
+            var fields = ContentFile.Prop(json, "fields");
+            if (type != "BoxCollider" || ContentFile.Prop(fields, "_isTrigger").ValueKind != JsonValueKind.True) continue;
+            var size = ContentFile.Prop(fields, "_size");
+            var depth = size.ValueKind == JsonValueKind.Array && size.GetArrayLength() == 3 ? (float)size[2].GetDouble() : 1f;
+            if (depth * obj.Scale.Z >= MinimumDoorReach) spans = true;
+        }
+        if (!spans)
+            level.Problem(obj, obj.JsonPath, $"a door's trigger spans both sides of the doorway, at least {MinimumDoorReach} m deep");
+    }
+
+    private const float MinimumDoorReach = 2f;
+
+    // Prisoners fetch balls and picks only from shelves that refill themselves.
+    private static void Shelves(ContentFile level, ContentObject obj)
+    {
+        if (obj.Has("_BallsShelf") && !obj.Has("_FillWhenEmpty"))
+            level.Problem(obj, obj.JsonPath, "the ball shelf needs FillWhenEmpty, or the courts run dry");
+        if (ContentFile.Named(ContentFile.Prop(obj.Value("_TagRef"), "tag")) == "Buildings/ToolsShelfSpawner" && !obj.Has("_InstantSpawn"))
+            level.Problem(obj, obj.JsonPath, "the tool shelf needs InstantSpawn, or the first miners find it empty");
     }
 
     private static void Locks(ContentFile level, ContentObject obj)

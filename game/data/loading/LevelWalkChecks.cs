@@ -48,6 +48,7 @@ internal static class LevelWalkChecks
             Target(level, floors, obstacles, obj, "_MoveTargetPoint", "point", "move-target point");
             Target(level, floors, obstacles, obj, "_ActivityStandPoint", "standPoint", "stand point");
             Target(level, floors, obstacles, obj, "_Exit", "freedomPoint", "freedom point");
+            Target(level, floors, obstacles, obj, "_Reception", "denyInvitationPoint", "point for turned-away prisoners");
             if (obj.Has("_PrisonersQueue"))
                 foreach (var (point, path) in level.RefList(obj.Value("_PrisonersQueue", out var at), at, "queuePoints"))
                     if (point is not null) Check(level, floors, obstacles, obj, path, "queue point", point.Position);
@@ -56,7 +57,10 @@ internal static class LevelWalkChecks
             if (obj.Has("_ItemsDropZone"))
                 Check(level, floors, obstacles, obj, obj.JsonPath, "drop zone's root", obj.Position);
             else if (obj.Has("_ObjectsContainer") && obj.Has("_ObjectSpawner") && !obj.Has("_Bus") && !obj.Has("_MinionGenerator"))
+            {
                 Check(level, floors, obstacles, obj, obj.JsonPath, "container's root", obj.Position);
+                ItemsReach(level, obj);
+            }
             if (obj.Has("_RoamingZone"))
             {
                 roaming++;
@@ -82,6 +86,19 @@ internal static class LevelWalkChecks
         else if (!Walkable(floors, obstacles, p))
             level.Problem(obj, path, $"its {what} at {Show(p)} has no walkable floor within {Reach} m");
     }
+
+    // Whoever fetches from a container stands at its root; the items lie within arm's reach behind it.
+    private static void ItemsReach(ContentFile level, ContentObject obj)
+    {
+        var point = level.RefField(obj.Value("_ObjectSpawner", out var at), "spawnPoint");
+        if (point is null) return;
+        var offset = point.Position - obj.Position;
+        var flat = MathF.Sqrt(offset.X * offset.X + offset.Z * offset.Z);
+        if (flat > ItemReach)
+            level.Problem(obj, at + ".spawnPoint", FormattableString.Invariant($"its items lie {flat:0.##} m from the root, more than the {ItemReach} m a fetcher reaches"));
+    }
+
+    private const float ItemReach = 0.6f;
 
     private static void Roaming(ContentFile level, List<NavBox> floors, List<NavBox> obstacles, ContentObject obj)
     {

@@ -151,6 +151,12 @@ public class LevelContentChecksTests
             "$.objects[4].children[14].components[1].fields._value.spawnPoint", "walkers are spawned from a point that stands still, and \"Player\" moves" },
         { C("_TagRef", $$"""{ "tag": { "name": "Buildings/Jail", "id": "{{Items__Cash._Id}}" } }"""), "$.objects[4].children[14].components[0].fields._value.tag",
             $"the id {Items__Cash._Id} is \"Items/Cash\", not \"Buildings/Jail\"" },
+        { C("_Doors"), "$.objects[4].children[14]", "a door needs a NavMeshObstacle" },
+        { C("_Doors") + """, { "type": "NavMeshObstacle" }, { "type": "BoxCollider", "fields": { "_isTrigger": true, "_size": [3, 2, 1] } }""", "$.objects[4].children[14]",
+            "a door's trigger spans both sides of the doorway, at least 2 m deep" },
+        { C("_BallsShelf"), "$.objects[4].children[14]", "the ball shelf needs FillWhenEmpty" },
+        { C("_ObjectsContainer") + "," + C("_ObjectSpawner", """{ "spawnPoint": { "ref": "Prison/Other" } }"""), "$.objects[4].children[14].components[1].fields._value.spawnPoint",
+            "its items lie 14.14 m from the root, more than the 0.6 m a fetcher reaches" },
         { C("_MoveTargetPoint", """{ "point": { "ref": "Wall" } }"""), "$.objects[4].children[14].components[0].fields._value.point",
             "its move-target point at (5, 0, 5) has no walkable floor within 0.2 m" },
     };
