@@ -99,6 +99,7 @@ internal static class LevelWalkChecks
     }
 
     private const float ItemReach = 0.6f;
+    private const float RoamingStep = 0.5f;
 
     private static void Roaming(ContentFile level, List<NavBox> floors, List<NavBox> obstacles, ContentObject obj)
     {
@@ -110,10 +111,13 @@ internal static class LevelWalkChecks
             level.Problem(obj, at + ".bounds", $"a roaming box lies flat on the floor (centre and height at y 0), not at {Show(centre)} sized {Show(size)}");
             return;
         }
-        for (var i = 0; i <= 4; i++)
-            for (var j = 0; j <= 4; j++)
+        // Sampled every half metre, so a desk or booth inside the box is found.
+        var across = Math.Max(1, (int)MathF.Ceiling(size.X / RoamingStep));
+        var deep = Math.Max(1, (int)MathF.Ceiling(size.Z / RoamingStep));
+        for (var i = 0; i <= across; i++)
+            for (var j = 0; j <= deep; j++)
             {
-                var p = new Vector3(centre.X + size.X * (i / 4f - 0.5f), 0f, centre.Z + size.Z * (j / 4f - 0.5f));
+                var p = new Vector3(centre.X + size.X * ((float)i / across - 0.5f), 0f, centre.Z + size.Z * ((float)j / deep - 0.5f));
                 if (Walkable(floors, obstacles, p)) continue;
                 level.Problem(obj, at + ".bounds", $"the roaming box reaches {Show(p)}, off the walkable floor");
                 return;
