@@ -18,6 +18,8 @@ internal static class DataAssetChecks
     public static void RequireLevels<T>(ICollection<string> problems, string field, T[] levels)
     {
         if (levels.Length == 0) problems.Add($"the level table {field} is empty");
+        // Entry 0 repeats entry 1, so that a reaction at level 0 has data too.
+        else if (levels.Length == 1) problems.Add($"the level table {field} has one row; it needs rows for level 0 and level 1");
     }
 
     private static string Describe<TId>() => typeof(TId).Name switch

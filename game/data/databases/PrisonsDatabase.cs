@@ -8,6 +8,8 @@ public sealed class PrisonsDatabase : HYDatabase, IValidatedDataAsset
 {
     [JsonInclude] private PrisonData[] _prisonsData = Array.Empty<PrisonData>();
 
+    public const int PrisonCount = 4;
+
     public override string Title => "Prisons";
 
     public int Count => _prisonsData.Length;
@@ -21,9 +23,11 @@ public sealed class PrisonsDatabase : HYDatabase, IValidatedDataAsset
         DataAssetChecks.RequireLevels(problems, "prisonsData", _prisonsData);
         // The music of a prison is played by its tag; without one the prison would be silent.
         DataAssetChecks.RequireTags(problems, "prisonsData", _prisonsData, static p => p.MusicTag);
+        if (_prisonsData.Length != PrisonCount) problems.Add($"prisonsData has {_prisonsData.Length} entries, one for each of the {PrisonCount} prisons");
         for (var i = 0; i < _prisonsData.Length; i++)
         {
-            if (_prisonsData[i].MaxRevenue < 0) problems.Add($"prisonsData[{i}].maxRevenue is negative ({_prisonsData[i].MaxRevenue})");
+            // The map's revenue bar divides by it.
+            if (_prisonsData[i].MaxRevenue <= 0) problems.Add($"prisonsData[{i}].maxRevenue is {_prisonsData[i].MaxRevenue}; it must be above zero");
             if (_prisonsData[i].RevenuePerMinute < 0) problems.Add($"prisonsData[{i}].revenuePerMinute is negative ({_prisonsData[i].RevenuePerMinute})");
         }
     }

@@ -31,6 +31,11 @@ public sealed class TagPrefabMap : HYDatabase, IValidatedDataAsset
     {
         DataAssetChecks.RequireTags(problems, "tagPrefabPairs", _tagPrefabPairs, static p => p.Tag);
         DataAssetChecks.RequireTags(problems, "tagPrefabPairs", _tagPrefabPairs, static p => p.Prefab);
+        // Cash items are turned back into bills by the first pair of their tag.
+        var cash = Array.FindIndex(_tagPrefabPairs, static p => p.Tag?._Name == "Items/Cash");
+        if (cash < 0) problems.Add("tagPrefabPairs has no pair for Items/Cash");
+        else if (_tagPrefabPairs[cash].Prefab?._Name != "GameResource/Cash")
+            problems.Add($"tagPrefabPairs[{cash}] gives Items/Cash the template {_tagPrefabPairs[cash].Prefab?._Name}, not GameResource/Cash");
         // The first pair of a tag wins: a second one would never be used.
         for (var i = 1; i < _tagPrefabPairs.Length; i++)
         for (var j = 0; j < i; j++)

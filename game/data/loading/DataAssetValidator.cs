@@ -1,4 +1,5 @@
 using Halyard.Core.Runtime;
+using Halyard.Pools.Runtime;
 using Halyard.Scenes.Runtime;
 using Ironbar.Engine.Content;
 using Ironbar.Game.Data.Databases;
@@ -26,12 +27,20 @@ public static class DataAssetValidator
             FrameworkDatabaseChecks.Validate(asset, content, found);
             // The levels the scenes asset names are checked with it, so a broken level stops the start too.
             if (asset is HYScenesDatabase scenes) LevelContentChecks.Validate(scenes, content, problems);
+            if (asset is HYPoolsDatabase pools) CheckTemplates(pools, content, problems);
             if (found.Count == 0) continue;
             var name = fileOf?.Invoke(asset) is { } file ? file : $"\"{asset.Title}\"";
             foreach (var problem in found)
                 problems.Add($"Data asset {name}: {problem}.");
         }
         return problems;
+    }
+
+    private static void CheckTemplates(HYPoolsDatabase pools, IContentSource content, List<string> problems)
+    {
+        foreach (var group in pools.PrefabsGroupContainers ?? Array.Empty<HYPrefabsGroupContainer>())
+            foreach (var prefab in group?.PrefabContainers ?? Array.Empty<HYPrefabContainer>())
+                if (prefab?.PrefabData?.PrefabAssetReference is { Length: > 0 } address) ContentFileChecks.Check(address, content, problems);
     }
 
     public static void ThrowIfInvalid(IEnumerable<HYDatabase> assets, IContentSource content)

@@ -43,7 +43,7 @@ public sealed class BootWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void WindowTestTheFirstLevelShowsALitGroundUnderItsSky()
+    public void WindowTestTheFirstLevelShowsItsLitSandyYardAndAdobeWallsFromAbove()
     {
         _fixture.RequireWindow();
         var trace = BootTrace.Run(_directory);
@@ -54,11 +54,12 @@ public sealed class BootWindowTests : IDisposable
         var flattest = picture.ShareOfMostCommonColour();
         _output.WriteLine($"frame {level.Number}: the most common colour covers {flattest:P0}");
         Assert.True(flattest < 0.8f, $"{flattest:P0} of the level's frame is one colour (frame {level.Number})");
-        // The sky above, the lit ground below: neither black nor the same.
-        var sky = picture.At(picture.Width / 2, picture.Height - 2);
-        var ground = picture.At(picture.Width / 2, 2);
-        Assert.True(sky.R + sky.G + sky.B > 0.6f && ground.R + ground.G + ground.B > 0.6f, $"sky {sky}, ground {ground}");
-        Assert.True(Math.Abs(sky.B - ground.B) + Math.Abs(sky.R - ground.R) > 0.1f, $"sky {sky} and ground {ground} look alike");
+        // The camera looks down on the player: the open sand south-east of them is lit, neither dark nor burnt out to white.
+        var sand = picture.At(picture.Width / 2 + 200, picture.Height / 2 - 120);
+        Assert.True(sand.R > 0.6f && sand.R > sand.B + 0.15f && sand.B < 0.9f, $"the yard beside the player is {sand}");
+        // The adobe walls of the rooms around the yard show, lit on their tops and shaded on their faces.
+        var adobe = picture.ShareWhere(c => c.R > c.G + 0.15f && c.G > c.B + 0.02f && c.R < 0.95f);
+        Assert.True(adobe > 0.01f, $"only {adobe:P1} of the frame is of the adobe walls' colour");
     }
 
     public void Dispose()

@@ -61,6 +61,16 @@ internal sealed class Ppm
         return total == 0 ? 0f : (float)hits / total;
     }
 
+    /// <summary>The share of the whole picture whose colour passes <paramref name="test"/>.</summary>
+    public float ShareWhere(Func<(float R, float G, float B), bool> test)
+    {
+        var hits = 0;
+        for (var y = 0; y < Height; y++)
+            for (var x = 0; x < Width; x++)
+                if (test(At(x, y))) hits++;
+        return (float)hits / (Width * Height);
+    }
+
     /// <summary>The share of the whole picture taken by its most common colour (each channel in steps of 1/32).</summary>
     public float ShareOfMostCommonColour()
     {

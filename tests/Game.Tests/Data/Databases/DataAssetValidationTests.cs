@@ -18,6 +18,13 @@ public class DataAssetValidationTests
         { typeof(AudioDatabase), """{ "audioDatas": [ {"tag":"SFX/Pump"}, {"tag":""} ] }""", "Data asset \"Audio\": audioDatas[1] has no tag." },
         { typeof(TagPrefabMap), """{ "tagPrefabPairs": [ {"tag":null,"prefab":"GameResource/Soap"} ] }""", "Data asset \"Tag Prefab Map\": tagPrefabPairs[0] has no tag." },
         { typeof(TagStatesMap), """{ "tagStates": [ {"infoBubbleState":"Soap"} ] }""", "Data asset \"Tag States Map\": tagStates[0] has no tag." },
+        { typeof(TagPrefabMap), """{ "tagPrefabPairs": [ {"tag":"Items/Soap","prefab":"GameResource/Soap"} ] }""", "Data asset \"Tag Prefab Map\": tagPrefabPairs has no pair for Items/Cash." },
+        { typeof(TagPrefabMap), """{ "tagPrefabPairs": [ {"tag":"Items/Cash","prefab":"GameResource/Gold"}, {"tag":"Items/Cash","prefab":"GameResource/Cash"} ] }""",
+            "Data asset \"Tag Prefab Map\": tagPrefabPairs[0] gives Items/Cash the template GameResource/Gold, not GameResource/Cash." },
+        { typeof(JailUpgradeData), """{ "upgradeParameters": [ {"sleepTime":6,"sleepReward":1} ] }""",
+            "Data asset \"Jail Upgrade Data\": the level table upgradeParameters has one row; it needs rows for level 0 and level 1." },
+        { typeof(PrisonsDatabase), """{ "prisonsData": [ {"maxRevenue":600,"revenuePerMinute":20,"musicTag":"Music/Music1"} ] }""",
+            "Data asset \"Prisons\": prisonsData has 1 entries, one for each of the 4 prisons." },
         { typeof(EarlyUnlockDatabase), """{ "earlyUnlockDatas": [ {"title":"Pump"} ] }""", "Data asset \"Early Unlock Database\": earlyUnlockDatas[0] has no tag." },
         { typeof(PetPrefabMap), """{ "petPrefabPairs": [ {"petType":"Cat"} ] }""", "Data asset \"Pet Prefab Map\": petPrefabPairs[0] has no template." },
         { typeof(SpritesDatabase), """
@@ -75,7 +82,9 @@ public class DataAssetValidationTests
     public void IdsInContentMayBeWrittenAsIdentifiers()
     {
         var id = Halyard.Generated.HYTags.Items__Soap._Id;
-        var map = DataAssetLoader.Load<TagPrefabMap>($$"""{ "tagPrefabPairs": [ {"tag":"{{id}}","prefab":"GameResource/Soap"} ] }""", "test");
+        var cash = Halyard.Generated.HYTags.Items__Cash._Id;
+        var map = DataAssetLoader.Load<TagPrefabMap>(
+            $$"""{ "tagPrefabPairs": [ {"tag":"{{cash}}","prefab":"GameResource/Cash"}, {"tag":"{{id}}","prefab":"GameResource/Soap"} ] }""", "test");
         Assert.Same(Halyard.Generated.HYPrefabs.GameResource__Soap, map.GetPrefabByTag(Halyard.Generated.HYTags.Items__Soap));
         Assert.Empty(DataAssetValidator.FindProblems(new HYDatabase[] { map }, new MemoryContentSource()));
     }

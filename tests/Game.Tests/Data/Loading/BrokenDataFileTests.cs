@@ -25,7 +25,7 @@ public sealed class BrokenDataFileTests : IDisposable
     {
         { "db_prisons.json", "\"revenuePerMinute\": 50,\n      \"musicTag\": \"Music/Music2\"", "\"revenuePerMinute\": 50", "Data asset db_prisons.json: prisonsData[1] has no tag." },
         { "db_prisons.json", "", "{ }", "Data asset db_prisons.json at $: the field \"prisonsData\" is missing." },
-        { "db_prisons.json", "\"maxRevenue\": 600", "\"maxRevenue\": -600", "Data asset db_prisons.json: prisonsData[0].maxRevenue is negative (-600)." },
+        { "db_prisons.json", "\"maxRevenue\": 600", "\"maxRevenue\": -600", "Data asset db_prisons.json: prisonsData[0].maxRevenue is -600; it must be above zero." },
         { "db_prisons.json", "\"maxRevenue\": 600", "\"maxRevenue\": 600, \"maxRevenue\": 700", "Data asset db_prisons.json at $.prisonsData[0]" },
         { "db_audio.json", "", "{}", "Data asset db_audio.json at $: the field \"audioDatas\" is missing." },
         { "tag_prefab_map.json", "\"tag\": \"Items/Battery\"", "\"tag\": \"Items/Soap\"", "Data asset tag_prefab_map.json: tagPrefabPairs[2].tag repeats the tag" },
