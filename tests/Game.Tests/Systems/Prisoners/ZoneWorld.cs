@@ -20,6 +20,9 @@ namespace Ironbar.Game.Tests.Systems.Prisoners;
 public sealed class ZoneWorld : IDisposable
 {
     private readonly RecordingStore _store = new();
+
+    /// <summary>What the save service wrote; the record grows with every write.</summary>
+    public List<string> StoreWrites => _store.Writes;
     private readonly HapticsDevice _previousDevice = HapticsDevice.Current;
 
     public ZoneWorld()
@@ -75,9 +78,18 @@ public sealed class ZoneWorld : IDisposable
         return zone;
     }
 
-    public void Inside(int zone, params int[] others) => Contacts(W.World.GetPool<HYTrigger3D_Stay>(), zone, others);
+    public void Inside(int zone, int other)
+    {
+        var pool = W.World.GetPool<HYTrigger3D_Stay>();
+        (pool.Has(zone) ? pool.Get(zone) : pool.Add(zone)).Other.Add(W.Pack(other));
+    }
 
-    public void Leaving(int zone, params int[] others) => Contacts(W.World.GetPool<HYTrigger3D_Exit>(), zone, others);
+    public void Leaving(int zone, params int[] others)
+    {
+        var pool = W.World.GetPool<HYTrigger3D_Exit>();
+        var set = (pool.Has(zone) ? pool.Get(zone) : pool.Add(zone)).Other;
+        foreach (var other in others) set.Add(W.Pack(other));
+    }
 
     public void Step(int count = 1) => W.Step(count);
 
@@ -87,17 +99,5 @@ public sealed class ZoneWorld : IDisposable
     {
         HapticsDevice.Current = _previousDevice;
         _store.Dispose();
-    }
-
-    private void Contacts<T>(EcsPool<T> pool, int zone, int[] others) where T : struct
-    {
-        ref var contact = ref pool.Has(zone) ? ref pool.Get(zone) : ref pool.Add(zone);
-        var set = contact switch
-        {
-            HYTrigger3D_Stay stay => stay.Other,
-            HYTrigger3D_Exit exit => exit.Other,
-            _ => throw new ArgumentException(typeof(T).Name),
-        };
-        foreach (var other in others) set.Add(W.Pack(other));
     }
 }
