@@ -16,6 +16,7 @@ using Ironbar.Game.Systems.Economy.Upgrades;
 using Ironbar.Game.Systems.Presentation.Analytics;
 using Ironbar.Game.Systems.Presentation.Animation;
 using Ironbar.Game.Systems.Presentation.Indicators;
+using Ironbar.Game.Systems.Prisoners.Routine;
 using Ironbar.Game.Systems.Prisoners.World;
 
 namespace Ironbar.Game.Root;
@@ -39,31 +40,31 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // after the timer see the mark in that step, those before the state system in the next one.
         systems.Add(new SetTimerStateSystem());
         systems.Add(new TimerSystem());
-        // systems.Add(new SetActionStateSystem());
+        systems.Add(new SetActionStateSystem());
         systems.Add(new LockedBySystem());
         systems.Add(new LockedByPrisonersCountSystem());
         systems.Add(new DeactivateObjectsSystem());
         systems.Add(new CheckNeedResourceContainerSystem());
         systems.Add(new InitCheckActivityVFXSystem());
-        // systems.Add(new RouletteCheckLevelStateSystem());
+        systems.Add(new RouletteCheckLevelStateSystem());
         systems.Add(new InputMovementSystem());
         systems.Add(new PetFollowingSystem());
         systems.Add(new NavMeshMovementSystem());
         systems.Add(new MovementRotationSystem());
         systems.Add(new UpdateStackPositionSystem());
-        // systems.Add(new ReceptionActionZoneEnablingSystem());
-        // systems.Add(new ExitActionZoneEnablingSystem());
-        // systems.Add(new SetReceptionActionZoneRewardedSystem());
-        // systems.Add(new ActionZoneMainSystem());
-        // systems.Add(new ActionZoneRewardedAdsMainSystem());
-        // systems.Add(new ActionZoneExitSystem());
-        // systems.Add(new InvitePrisonerByAdsSystem());
-        // systems.Add(new ActionZoneCallActionSystem());
-        // systems.Add(new ReceptionInvitationSystem());
-        // systems.Add(new ReceptionDenyInvitationSystem());
-        // systems.Add(new ExitReleaseSystem());
-        // systems.Add(new RouletteMainSystem());
-        // systems.Add(new RouletteExitSystem());
+        systems.Add(new ReceptionActionZoneEnablingSystem());
+        systems.Add(new ExitActionZoneEnablingSystem());
+        systems.Add(new SetReceptionActionZoneRewardedSystem());
+        systems.Add(new ActionZoneMainSystem());
+        systems.Add(new ActionZoneRewardedAdsMainSystem());
+        systems.Add(new ActionZoneExitSystem());
+        systems.Add(new InvitePrisonerByAdsSystem());
+        systems.Add(new ActionZoneCallActionSystem());
+        systems.Add(new ReceptionInvitationSystem());
+        systems.Add(new ReceptionDenyInvitationSystem());
+        systems.Add(new ExitReleaseSystem());
+        systems.Add(new RouletteMainSystem());
+        systems.Add(new RouletteExitSystem());
         // systems.Add(new WaterPumpSystem());
         // systems.Add(new WaterPumpEnablingSystem());
         systems.Add(new EnablingSystem<DiningTable>());
@@ -142,7 +143,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new BuyMinionByAdsSystem());
         // systems.Add(new EarlyUnlockByAdsSystem());
         // systems.Add(new DisablingEarlyUnlockWaterPumpZoneSystem());
-        // systems.Add(new EarnRouletteRewardSystem());
+        systems.Add(new EarnRouletteRewardSystem());
         systems.Add(new DropZoneUpgradeSystem());
         // systems.Add(new UpdateMiningToolShelfSystem());
         systems.Add(new ShowStorageResourcesSystem());
@@ -166,9 +167,9 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new SetMinionInitialPosSystem());
         systems.Add(ActionMinionSystems());
         systems.Add(CarrierMinionSystems());
-        // systems.Add(new PrisonersQueueSystem());
-        // systems.Add(new PrisonerInQueueSystem());
-        // systems.Add(new ReceptionFillSystem());
+        systems.Add(new PrisonersQueueSystem());
+        systems.Add(new PrisonerInQueueSystem());
+        systems.Add(new ReceptionFillSystem());
         // systems.Add(new UpdateWaterPumpGraphicSystem());
         systems.Add(new WaterPumpAnimationSystem());
         systems.Add(new SignAnimationSystem<Reception>());
@@ -180,8 +181,8 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new NeedThrowBallSystem());
         // systems.Add(new EnableMiningToolSystem());
         // systems.Add(new LookAtBasketballHoopSystem());
-        // systems.Add(new ExitFillSystem());
-        // systems.Add(new PrisonerAtFreedomSystem());
+        systems.Add(new ExitFillSystem());
+        systems.Add(new PrisonerAtFreedomSystem());
         // systems.Add(new PrisonerMoveToSystem<Jail>(moveToState: PrisonerState.MoveToJail, endMovingState: PrisonerState.Jail));
         // systems.Add(new ResetTutorialStepChangedSystem());
         systems.Add(new EnableCheckActivityVFXSystem());
@@ -379,7 +380,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] PrisonerRoutineSystems() =>
     [
-        // new PrisonerEndDenyingInvitationSystem(),
+        new PrisonerEndDenyingInvitationSystem(),
         // new PrisonerEndSleepingSystem(),
         // new PrisonerAddSleepingTimerSystem(),
         // new PrisonerStartSleepingSystem(),
@@ -424,8 +425,8 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] ArrowNavigationSystems() =>
     [
-        // new ReceptionActionZoneArrowNavigationSystem(),
-        // new ExitActionZoneArrowNavigationSystem(),
+        new ReceptionActionZoneArrowNavigationSystem(),
+        new ExitActionZoneArrowNavigationSystem(),
         // new DiningTableSeatArrowNavigationSystem(),
         new NewBuildingArrowNavigationSystem<JailsGroup>(),
         new NewBuildingArrowNavigationSystem<ShowersGroup>(),
@@ -452,7 +453,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
     {
         systems.Add(ActivityAnimationSystems());
         systems.Add(RewardedAdOfferCheckSystems());
-        // systems.Add(new CheckReceptionFirstPrisonerSystem());
+        systems.Add(new CheckReceptionFirstPrisonerSystem());
         systems.Add(new ObjectsContainerMaxSystem());
         systems.Add(new SpawnNotificationIndicatorSystem());
         systems.Add(new CheckDespawnNotificationIndicatorSystem());
