@@ -24,9 +24,10 @@ internal sealed class DebugOverlay
         Canvas.Scaler.MatchWidthOrHeight = 1f;
 
         _labels = Canvas.Root.AddChild("Labels");
-        _labels.AnchorMin = _labels.AnchorMax = new Vector2(0f, 1f);
-        _labels.Pivot = new Vector2(0f, 1f);
-        _labels.AnchoredPosition = new Vector2(12f, -12f);
+        // The bottom-left corner: the HUD's counters hold the top of the screen.
+        _labels.AnchorMin = _labels.AnchorMax = new Vector2(0f, 0f);
+        _labels.Pivot = new Vector2(0f, 0f);
+        _labels.AnchoredPosition = new Vector2(12f, 12f);
         _labels.SizeDelta = new Vector2(520f, LabelHeight * 2f);
         FpsLabel = Label(_labels, "FPS", 0f);
         VersionLabel = Label(_labels, "Version", -LabelHeight);
