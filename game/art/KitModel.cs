@@ -12,6 +12,8 @@ public sealed class KitModel : Behaviour
 {
     public string model = "";
     public bool castShadows = true;
+    // Level geometry that never moves: the renderer merges it with its neighbours and caches its shadow.
+    public bool isStatic;
 
     protected override void Awake()
     {
@@ -30,6 +32,7 @@ public sealed class KitModel : Behaviour
                 {
                     renderer.Mesh = piece.Mesh;
                     renderer.Material = ArtMaterials.For(piece.Surface);
+                    renderer.Static = isStatic;
                     reused = true;
                 }
         if (reused) return;
@@ -40,6 +43,7 @@ public sealed class KitModel : Behaviour
             renderer.Material = ArtMaterials.For(piece.Surface);
             renderer.CastShadows = castShadows && piece.Surface == Surface.Lit;
             renderer.ReceiveShadows = piece.Surface == Surface.Lit;
+            renderer.Static = isStatic;
         }
     }
 }
