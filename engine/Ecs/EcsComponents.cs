@@ -7,8 +7,8 @@ namespace Ironbar.Engine.Ecs;
 /// <see cref="EcsFilter.Components{T}"/>): the slot array stays in a local, and a slot is read without
 /// the state check of <see cref="EcsPool{T}.Get"/>, because the filter already vouches for it.
 /// Take it right before the loop and keep it only for that loop. Development builds still check
-/// every read, so a read after a <see cref="EcsPool{T}.Del"/> in the same pass, or after the pool had
-/// to grow for a new entity, throws as <see cref="EcsPool{T}.Get"/> would.
+/// every read, so a read after a <see cref="EcsPool{T}.Del"/> in the same pass, or after the world grew
+/// for a new entity, throws as <see cref="EcsPool{T}.Get"/> would.
 /// </summary>
 public readonly ref struct EcsComponents<T> where T : struct
 {

@@ -119,6 +119,13 @@ public sealed class EcsFilter
         _pending[_pendingCount++] = change;
     }
 
+    /// <summary>Makes room for every entity index below <paramref name="capacity"/>.</summary>
+    internal void GrowTo(int capacity)
+    {
+        if (_sparse.Length < capacity)
+            Array.Resize(ref _sparse, capacity);
+    }
+
     private void AddNow(int entity)
     {
         if (entity >= _sparse.Length)

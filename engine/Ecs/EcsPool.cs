@@ -6,9 +6,9 @@ namespace Ironbar.Engine.Ecs;
 /// <summary>
 /// The components of one type in one world: one slot per entity index, so reaching a component is a
 /// single indexed load. Slots never move, so a <c>ref</c> into the pool stays valid while other
-/// entities gain or lose the component, until the slot array has to grow for a higher index.
+/// entities gain or lose the component, until the world grows for a new entity and its pools with it.
 /// </summary>
-public sealed class EcsPool<T> : IEcsPool where T : struct
+public sealed class EcsPool<T> : IEcsPool, IEcsPoolStorage where T : struct
 {
     // A slot's state: never used, holding the component, or freed (already reset, kept for reuse).
     private const byte Unused = 0;
@@ -108,9 +108,11 @@ public sealed class EcsPool<T> : IEcsPool where T : struct
     }
 #endif
 
-    private void Grow()
+    private void Grow() => ((IEcsPoolStorage)this).GrowTo(_world.EntityCapacity);
+
+    void IEcsPoolStorage.GrowTo(int capacity)
     {
-        var capacity = _world.EntityCapacity;
+        if (_states.Length >= capacity) return;
         Array.Resize(ref _data, capacity);
         Array.Resize(ref _states, capacity);
     }

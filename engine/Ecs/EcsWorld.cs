@@ -268,6 +268,12 @@ public sealed class EcsWorld
         Array.Resize(ref _masks, capacity * _maskWords);
         // Every live index may be deleted at once, so the recycle stack matches the capacity.
         Array.Resize(ref _recycled, capacity);
+        // Pools and filters follow at once, while entities are being made (a level loading, a spawn), so the first
+        // component a high index gains later in play does not grow them mid-step.
+        for (var i = 0; i < _poolCount; i++)
+            ((IEcsPoolStorage)_pools[i]).GrowTo(capacity);
+        foreach (var filter in _filters.Values)
+            filter.GrowTo(capacity);
     }
 
     private void WidenMasks()

@@ -33,12 +33,6 @@ public sealed class NavMeshObstacle : Behaviour
         _obstacle.Enabled = true;
     }
 
-    /// <summary>Carves the current area if it should and does not yet (it was switched on before the area was baked).</summary>
-    internal void Attach()
-    {
-        if (IsActiveAndEnabled && !IsCarving) OnEnable();
-    }
-
     protected override void OnDisable()
     {
         if (_obstacle is not null && ReferenceEquals(_world, NavMesh.World)) _obstacle.Enabled = false;

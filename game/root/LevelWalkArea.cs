@@ -16,8 +16,17 @@ public sealed class LevelWalkArea : Behaviour
 
     private Bounds[] floors = [];
 
+    [NotAuthored] private NavWorld? _baked;
+
     // Baked on waking, before the doors further down the level switch on the obstacles that carve the area.
-    protected override void Awake() => NavMesh.Bake(Collect());
+    protected override void Awake() => _baked = NavMesh.Bake(Collect());
+
+    // The area goes with its level, so the next one's walkers are not steered round walls that are gone.
+    protected override void OnDestroy()
+    {
+        if (_baked is not null && ReferenceEquals(NavMesh.World, _baked)) NavMesh.Clear();
+        _baked = null;
+    }
 
     /// <summary>The floors and obstacles the area is baked from.</summary>
     public NavAreaSource Collect()

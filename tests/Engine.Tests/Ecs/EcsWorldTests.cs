@@ -153,6 +153,33 @@ public class EcsWorldTests
     }
 
     [Fact]
+    public void AWorldGrowingForANewEntityGrowsItsPoolsAndFiltersThenSoThatHighIndicesJoinThemWithoutAllocating()
+    {
+        var world = new EcsWorld(new EcsWorldConfig { EntityCapacity = 2, ComponentCapacity = 8 });
+        var alpha = world.GetPool<Alpha>();
+        var beta = world.GetPool<Beta>();
+        var filter = world.Filter<Alpha>().Inc<Beta>().End();
+        var keep = world.NewEntity();
+        alpha.Add(keep);
+        beta.Add(keep);
+        // Past the first capacity; the new entities hold a third kind only, as a level's many objects do.
+        var high = 0;
+        for (var i = 0; i < 5; i++) world.GetPool<Gamma>().Add(high = world.NewEntity());
+        // Warm the calls themselves on the low entity.
+        alpha.Del(keep);
+        alpha.Add(keep);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        alpha.Add(high);
+        beta.Add(high);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2, filter.Count);
+        Assert.True(alpha.Has(high) && beta.Has(high));
+    }
+
+    [Fact]
     public void EntityMasksKeepTheirBitsWhenMorePoolsThanOneMaskWordAreCreated()
     {
         var world = new EcsWorld();

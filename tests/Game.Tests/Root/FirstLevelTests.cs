@@ -81,12 +81,19 @@ public sealed class FirstLevelTests
         var corners = new List<Vector3>();
         // From the bus to a cell's bed.
         Assert.Equal(NavPathStatus.Complete, area.CalculatePath(new Vector3(11.8f, 0f, 3.2f), new Vector3(4.4f, 0f, 39.5f), corners));
-        // The power room is reached only through its door: shut, it blocks the way; open, it lets walkers in.
+        // The power room stands from the start, so its door works and lets walkers in to the generator's line.
         var yard = new Vector3(20f, 0f, 12.5f);
-        var queue = new Vector3(4f, 0f, 18.2f);
-        Assert.NotEqual(NavPathStatus.Complete, area.CalculatePath(yard, queue, corners));
-        Find(h, "Power/dr1").GetComponent<NavMeshObstacle>()!.Enabled = false;
-        Assert.Equal(NavPathStatus.Complete, area.CalculatePath(yard, queue, corners));
+        Assert.False(Find(h, "Power/dr1").GetComponent<NavMeshObstacle>()!.IsCarving);
+        Assert.Equal(NavPathStatus.Complete, area.CalculatePath(yard, new Vector3(4f, 0f, 18.2f), corners));
+        // The shower room is reached only through its door: shut while the room is not built, it blocks the way;
+        // once the room is bought the door works and lets walkers in.
+        var showers = new Vector3(49f, 0f, 20f);
+        Assert.True(Find(h, "Showers/dr2").GetComponent<NavMeshObstacle>()!.IsCarving);
+        Assert.NotEqual(NavPathStatus.Complete, area.CalculatePath(yard, showers, corners));
+        Component<Upgradable>(h, "Showers/GS").currentLevel = 1;
+        h.Host.Step();
+        Assert.False(Find(h, "Showers/dr2").GetComponent<NavMeshObstacle>()!.IsCarving);
+        Assert.Equal(NavPathStatus.Complete, area.CalculatePath(yard, showers, corners));
     }
 
     private static string? FlowState(StartUpHarness h) =>

@@ -24,9 +24,11 @@ public sealed class FirstLevelWalkTests
         var start = player.Position;
         var offset = rig.Position - start;
 
+        // A second's walk: up and to the right of the start the yard runs clear for about four and a half
+        // metres, to the kitchen's south wall.
         keys.Hold(Key.W);
         keys.Hold(Key.D);
-        for (var i = 0; i < 100; i++)
+        for (var i = 0; i < 50; i++)
         {
             keys.Poll(h.Host.Loop.Input);
             h.Host.Step();
@@ -41,9 +43,9 @@ public sealed class FirstLevelWalkTests
 
         Assert.Empty(h.Errors());
         var walked = player.Position - start;
-        // Two seconds at the authored speed of 5, up and to the right of the camera's view.
-        Assert.InRange(walked.X, 5f, 8f);
-        Assert.InRange(walked.Z, 5f, 8f);
+        // A second at the authored speed of 5, up and to the right of the camera's view: 3.5 along each axis.
+        Assert.InRange(walked.X, 3f, 4f);
+        Assert.InRange(walked.Z, 3f, 4f);
         Assert.Equal(walked.X, walked.Z, 2);
         Assert.True(Vector3.Distance(player.Position + offset, rig.Position) < 0.05f, $"rig at {rig.Position}, player at {player.Position}");
     }

@@ -115,7 +115,9 @@ public sealed class ShippedScreensTests
         h.Host.Loop.UI.SetScreenSize(1280, 720);
         h.Scenes.LoadSceneAsync("Context", setActive: true);
         h.Host.Step(5);
-        h.Host.StepSeconds(1.5f);
+        // The first prison's start-up first: over its first seconds its spawners lay out their first objects, each a
+        // first entry in its container and under its spawn point.
+        h.Host.StepSeconds(7f);
         var ui = h.Host.Loop.UI;
         ui.ProcessPointer(new Vector2(400f, 300f), true);
         h.Host.Step();

@@ -149,13 +149,18 @@ public sealed class HudWindowTests : IDisposable
         Thread.Sleep(400);
         var after = Shot(desktop, game, "released");
 
-        // The ring shows around the pressed point; the knob has followed the pointer 100 pixels up.
+        // The ring shows around the pressed point: its white at 80% over the level's pale sand; the knob has followed
+        // the pointer 100 pixels up.
+        var ground = At(before, 400 + 101, 420);
         var ring = At(dragging, 400 + 101, 420);
-        Assert.True(Brightness(ring) - Brightness(At(before, 400 + 101, 420)) > 0.15f, $"no ring at the press: {ring}");
+        var ringOverGround = (0.8f + 0.2f * ground.R, 0.8f + 0.2f * ground.G, 0.8f + 0.2f * ground.B);
+        Assert.True(Near(ring, ringOverGround) && !Near(ring, ground), $"no ring at the press: {ring} over {ground}");
         Assert.True(Brightness(At(dragging, 400, 320)) > 0.85f, $"no knob under the pointer: {At(dragging, 400, 320)}");
         Assert.False(Brightness(At(dragging, 400, 420)) > 0.85f, "the knob stayed at the centre");
-        // Let go, the ring goes and the scene behind it shows again.
-        Assert.True(Near(At(after, 400 + 101, 420), At(before, 400 + 101, 420)), "the ring stayed after the release");
+        // Let go, the ring goes and the sand behind it shows again. The drag walked the player and the camera with it,
+        // so the ground's checks may have shifted under the point: a shade apart, far less than the ring's white.
+        var released = At(after, 400 + 101, 420);
+        Assert.True(!Near(released, ringOverGround) && Near(released, ground, tolerance: 0.1f), $"the ring stayed after the release: {released}");
     }
 
     [WindowFact]

@@ -11,8 +11,11 @@ public sealed class WalkWindowTests : IDisposable
     private const string Title = "Ironbar";
     private const uint KeysymW = 0x77;
     private const uint KeysymD = 0x64;
-    // Far below what an unfollowed walk of two seconds moves the player on screen (a few hundred pixels).
-    private const double MaxFollowLag = 120;
+    // Well below what an unfollowed walk of a second moves the player on screen (about 150 pixels).
+    private const double MaxFollowLag = 60;
+    // The rig frames the player's feet at the middle of the window; the body is drawn just above them. Looking
+    // only near there keeps the level's other navy things (the bus, the reception's screen) out of the count.
+    private const int SearchHalfWidth = 200, SearchAbove = 180, SearchBelow = 120;
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(90);
 
     private readonly WindowFixture _fixture;
@@ -74,7 +77,9 @@ public sealed class WalkWindowTests : IDisposable
         XWindowCapture.Picture walking;
         try
         {
-            Thread.Sleep(2000);
+            // Up and to the right of the start the yard is open for about four and a half metres, to the kitchen's
+            // south wall: a second's walk stays clear of it.
+            Thread.Sleep(1000);
             walking = capture.Grab(window)!;
         }
         finally
@@ -137,16 +142,18 @@ public sealed class WalkWindowTests : IDisposable
         throw new TimeoutException($"No {what} within {StartTimeout.TotalSeconds} seconds.");
     }
 
-    /// <summary>The centre of the player's orange body, or null when none of it shows.</summary>
+    /// <summary>The centre of the warden's navy uniform near the middle of the window, or null when none of it shows.</summary>
     private static (double X, double Y)? PlayerCentre(XWindowCapture.Picture picture)
     {
         long sumX = 0, sumY = 0, count = 0;
-        for (var y = 0; y < picture.Height; y++)
-        for (var x = 0; x < picture.Width; x++)
+        var middleX = picture.Width / 2;
+        var middleY = picture.Height / 2;
+        for (var y = Math.Max(0, middleY - SearchAbove); y < Math.Min(picture.Height, middleY + SearchBelow); y++)
+        for (var x = Math.Max(0, middleX - SearchHalfWidth); x < Math.Min(picture.Width, middleX + SearchHalfWidth); x++)
         {
             var (r, g, b) = picture.At(x, y);
-            // Deep orange, lit or in shade; the loading slider's yellower orange is not it.
-            if (r < 110 || g > r * 0.62f || b > r * 0.3f) continue;
+            // Navy, lit or in shade: blue well above red and green; the sand, walls and grey kitchen are not it.
+            if (b < 50 || r > 100 || b < r * 1.6f || b < g * 1.25f) continue;
             sumX += x;
             sumY += y;
             count++;
