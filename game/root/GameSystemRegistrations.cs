@@ -153,13 +153,13 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new UpdateUpgradableDropZoneGraphicSystem());
         systems.Add(new UpdateDropZoneGraphicSystem());
         systems.Add(new SpawnAfterUpgradeSystem<BuyMinion>());
-        // systems.Add(new UpgradePlayerParameterSystem<UpgradeStackCapacity>(parameter: PlayerParameter.StackCapacity));
-        // systems.Add(new UpgradePlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed));
-        // systems.Add(new SetStackCapacitySystem());
-        // systems.Add(new SetMovementSpeedSystem());
+        systems.Add(new UpgradePlayerParameterSystem<UpgradeStackCapacity>(parameter: PlayerParameter.StackCapacity));
+        systems.Add(new UpgradePlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed));
+        systems.Add(new SetStackCapacitySystem());
+        systems.Add(new SetMovementSpeedSystem());
         systems.Add(new UpdateSpeedForAnimationsSystem());
-        // systems.Add(new UpdateUpgradeStackCapacityGraphicsSystem());
-        // systems.Add(new UpdateMovementSpeedGraphicsSystem());
+        systems.Add(new UpdateUpgradeStackCapacityGraphicsSystem());
+        systems.Add(new UpdateMovementSpeedGraphicsSystem());
         // systems.Add(new BuyNextPrisonSystem());
         systems.Add(new SendStageStartEventSystem());
         systems.Add(new SendBuyItemEventSystem());
@@ -243,8 +243,8 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
     private static IEcsSystem[] LoadSavedStateSystems() =>
     [
         new SetPlayerPositionSystem(),
-        // new LoadPlayerParameterSystem<UpgradeStackCapacity>(parameter: PlayerParameter.StackCapacity),
-        // new LoadPlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed),
+        new LoadPlayerParameterSystem<UpgradeStackCapacity>(parameter: PlayerParameter.StackCapacity),
+        new LoadPlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed),
         new LoadWaterPumpAutoSystem(),
         new LoadTutorialControllerSystem(),
         new LoadStartCashSpawnerSystem(),
