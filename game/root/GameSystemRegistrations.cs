@@ -160,7 +160,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new UpdateSpeedForAnimationsSystem());
         systems.Add(new UpdateUpgradeStackCapacityGraphicsSystem());
         systems.Add(new UpdateMovementSpeedGraphicsSystem());
-        // systems.Add(new BuyNextPrisonSystem());
+        systems.Add(new BuyNextPrisonSystem());
         systems.Add(new SendStageStartEventSystem());
         systems.Add(new SendBuyItemEventSystem());
         systems.Add(new SendUpgradeWaterPumpEventSystem());
