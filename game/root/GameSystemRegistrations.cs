@@ -96,7 +96,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new EndPickStackItemWithDestroySystem());
         systems.Add(new DropZoneEnablingSystem());
         systems.Add(DropZoneRewardedAdRequestSystems());
-        // systems.Add(new DropZoneRequestEarlyUnlockSystem());
+        systems.Add(new DropZoneRequestEarlyUnlockSystem());
         systems.Add(new StartDropItemsSystem());
         systems.Add(new DropStackItemSystem());
         systems.Add(new DroppingStackItemSystem());
@@ -139,10 +139,10 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new UpdateStorageDropZoneGraphicSystem());
         systems.Add(new UpdateCurrentTagSystem());
         systems.Add(new ItemsStackEnablingSystem());
-        // systems.Add(new UpgradeParameterByAdsSystem());
+        systems.Add(new UpgradeParameterByAdsSystem());
         // systems.Add(new BuyMinionByAdsSystem());
-        // systems.Add(new EarlyUnlockByAdsSystem());
-        // systems.Add(new DisablingEarlyUnlockWaterPumpZoneSystem());
+        systems.Add(new EarlyUnlockByAdsSystem());
+        systems.Add(new DisablingEarlyUnlockWaterPumpZoneSystem());
         systems.Add(new EarnRouletteRewardSystem());
         systems.Add(new DropZoneUpgradeSystem());
         // systems.Add(new UpdateMiningToolShelfSystem());
@@ -199,7 +199,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new DespawnActionsSystem<PrisonerSkin>());
         systems.Add(new DespawnActionsSystem<GraphicTransformRef>());
         systems.Add(SaveSystems());
-        // systems.Add(new ApplyEarlyUnlockSystem());
+        systems.Add(new ApplyEarlyUnlockSystem());
         systems.Add(new ResetStatesSystem());
         // Last: every trigger component lives for exactly one run of the group.
         systems.Add(new HYPhysics3DCleanSystem());
@@ -316,9 +316,9 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] DropZoneRewardedAdRequestSystems() =>
     [
-        // new DropZoneRequestRewardedAdSystem<UpgradeMovementSpeed>(popUpScreen: HYScreens.PopUps__UpgradeParameterForAds),
-        // new DropZoneRequestRewardedAdSystem<UpgradeStackCapacity>(popUpScreen: HYScreens.PopUps__UpgradeParameterForAds),
-        // new DropZoneRequestRewardedAdSystem<BuyMinion>(popUpScreen: HYScreens.PopUps__BuyMinionForAds),
+        new DropZoneRequestRewardedAdSystem<UpgradeMovementSpeed>(popUpScreen: HYScreens.PopUps__UpgradeParameterForAds),
+        new DropZoneRequestRewardedAdSystem<UpgradeStackCapacity>(popUpScreen: HYScreens.PopUps__UpgradeParameterForAds),
+        new DropZoneRequestRewardedAdSystem<BuyMinion>(popUpScreen: HYScreens.PopUps__BuyMinionForAds),
     ];
 
     private static IEcsSystem[] ResourceGeneratorFeedingSystems() =>
@@ -475,10 +475,10 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] RewardedAdOfferCheckSystems() =>
     [
-        // new CheckDropZoneForRewardedAdsSystem<UpgradeMovementSpeed>(),
-        // new CheckDropZoneForRewardedAdsSystem<UpgradeStackCapacity>(),
-        // new CheckDropZoneForRewardedAdsSystem<BuyMinion>(),
-        // new CheckDropZoneForRewardedAdsSystem<WaterPumpEarlyUnlock>(),
+        new CheckDropZoneForRewardedAdsSystem<UpgradeMovementSpeed>(),
+        new CheckDropZoneForRewardedAdsSystem<UpgradeStackCapacity>(),
+        new CheckDropZoneForRewardedAdsSystem<BuyMinion>(),
+        new CheckDropZoneForRewardedAdsSystem<WaterPumpEarlyUnlock>(),
     ];
 
     private static IEcsSystem[] StackItemTrailSystems() =>

@@ -9,14 +9,24 @@ using Ironbar.Game.Data.Enums;
 namespace Ironbar.Game.Systems.Economy.Upgrades;
 
 /// <summary>A new speed applies to the player at once, inside the tick that changed it.</summary>
-public sealed class SetMovementSpeedSystem : HYECSSystem
+public sealed class SetMovementSpeedSystem : HYECSSystem, IEcsDestroySystem
 {
     [EcsInclude(typeof(Player), typeof(Movement))] private readonly EcsFilter? _playerFilter = null;
     [EcsInject] private readonly EcsPool<Movement>? _movementPool = null;
     [EcsInject] private readonly IHYEventsService? _eventsService = null;
 
-    protected override void Setup(ref EcsSystemGroup group, ref IHYContainer container) =>
-        _eventsService?.AddListener<PlayerParameter, float, int>(HYEvents.PlayerParameter__Changed, OnParameterChanged);
+    private HYCallback<PlayerParameter, float, int>? _onChanged;
+
+    protected override void Setup(ref EcsSystemGroup group, ref IHYContainer container)
+    {
+        _onChanged = OnParameterChanged;
+        _eventsService?.AddListener(HYEvents.PlayerParameter__Changed, _onChanged);
+    }
+
+    public void Destroy(EcsSystemGroup group)
+    {
+        if (_onChanged is not null) _eventsService?.RemoveListener(HYEvents.PlayerParameter__Changed, _onChanged);
+    }
 
     public override void Tick(ref EcsSystemGroup group)
     {
