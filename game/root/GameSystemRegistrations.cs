@@ -11,6 +11,7 @@ using Ironbar.Game.Save.Systems;
 using Ironbar.Game.Systems.Economy.DropZones;
 using Ironbar.Game.Systems.Economy.Items;
 using Ironbar.Game.Systems.Economy.Links;
+using Ironbar.Game.Systems.Economy.Minions;
 using Ironbar.Game.Systems.Economy.Spawners;
 using Ironbar.Game.Systems.Economy.Upgrades;
 using Ironbar.Game.Systems.Presentation.Analytics;
@@ -164,7 +165,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new SendStageStartEventSystem());
         systems.Add(new SendBuyItemEventSystem());
         systems.Add(new SendUpgradeWaterPumpEventSystem());
-        // systems.Add(new SetMinionInitialPosSystem());
+        systems.Add(new SetMinionInitialPosSystem());
         systems.Add(ActionMinionSystems());
         systems.Add(CarrierMinionSystems());
         systems.Add(new PrisonersQueueSystem());
@@ -351,31 +352,31 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] CarrierMinionSystems() =>
     [
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__FoodMinion, findTag: HYTags.Buildings__FoodGenerator),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__FoodMinion, findTag: HYTags.Buildings__DropFoodGenerator),
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__CookMinion, findTag: HYTags.Buildings__ReadyFoodGenerator),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__CookMinion, findTag: HYTags.Buildings__DishGenerator),
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__SoapMinion, findTag: HYTags.Buildings__SoapGenerator),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__SoapMinion, findTag: HYTags.Buildings__SoapStorage),
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__BatteryMinion, findTag: HYTags.Buildings__BatteryGenerator),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__BatteryMinion, findTag: HYTags.Buildings__BatterySell),
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__DishMinion, findTag: HYTags.Buildings__DiningTableSeat),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__DishMinion, findTag: HYTags.Buildings__KitchenTrashcan),
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__StoneMinion, findTag: HYTags.Buildings__StoneSpawner),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__StoneMinion, findTag: HYTags.Buildings__StoneSell),
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__BasketballMinion, findTag: HYTags.Buildings__BasketballField),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__BasketballMinion, findTag: HYTags.Buildings__BallsShelfDrop),
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__BoomboxMinion, findTag: HYTags.Buildings__BatteryGenerator),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__BoomboxMinion, findTag: HYTags.Buildings__BoomboxMusicStorage),
-        // new CarrierMinionAddStateSystem(),
-        // new CarrierMinionChoseDropZoneSystem(),
-        // new CarrierMinionChoseGrabZoneSystem(),
-        // new CarrierMinionDropResourceSystem(),
-        // new CarrierMinionGoToDropZoneSystem(),
-        // new CarrierMinionGrabResourceSystem(),
-        // new CarrierMinionGoToGrabZoneSystem(),
-        // new CarrierMinionGoToInitialPosSystem(),
-        // new CarrierMinionCheckGoToInitialPosSystem(),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__FoodMinion, findTag: HYTags.Buildings__FoodGenerator),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__FoodMinion, findTag: HYTags.Buildings__DropFoodGenerator),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__CookMinion, findTag: HYTags.Buildings__ReadyFoodGenerator),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__CookMinion, findTag: HYTags.Buildings__DishGenerator),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__SoapMinion, findTag: HYTags.Buildings__SoapGenerator),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__SoapMinion, findTag: HYTags.Buildings__SoapStorage),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__BatteryMinion, findTag: HYTags.Buildings__BatteryGenerator),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__BatteryMinion, findTag: HYTags.Buildings__BatterySell),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__DishMinion, findTag: HYTags.Buildings__DiningTableSeat),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__DishMinion, findTag: HYTags.Buildings__KitchenTrashcan),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__StoneMinion, findTag: HYTags.Buildings__StoneSpawner),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__StoneMinion, findTag: HYTags.Buildings__StoneSell),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__BasketballMinion, findTag: HYTags.Buildings__BasketballField),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__BasketballMinion, findTag: HYTags.Buildings__BallsShelfDrop),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__BoomboxMinion, findTag: HYTags.Buildings__BatteryGenerator),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__BoomboxMinion, findTag: HYTags.Buildings__BoomboxMusicStorage),
+        new CarrierMinionAddStateSystem(),
+        new CarrierMinionChoseDropZoneSystem(),
+        new CarrierMinionChoseGrabZoneSystem(),
+        new CarrierMinionDropResourceSystem(),
+        new CarrierMinionGoToDropZoneSystem(),
+        new CarrierMinionGrabResourceSystem(),
+        new CarrierMinionGoToGrabZoneSystem(),
+        new CarrierMinionGoToInitialPosSystem(),
+        new CarrierMinionCheckGoToInitialPosSystem(),
     ];
 
     private static IEcsSystem[] PrisonerRoutineSystems() =>
