@@ -141,7 +141,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new UpdateCurrentTagSystem());
         systems.Add(new ItemsStackEnablingSystem());
         systems.Add(new UpgradeParameterByAdsSystem());
-        // systems.Add(new BuyMinionByAdsSystem());
+        systems.Add(new BuyMinionByAdsSystem());
         systems.Add(new EarlyUnlockByAdsSystem());
         systems.Add(new DisablingEarlyUnlockWaterPumpZoneSystem());
         systems.Add(new EarnRouletteRewardSystem());
@@ -345,9 +345,9 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] ActionMinionSystems() =>
     [
-        // new ActionMinionAttachActionZoneSystem(),
-        // new ActionMinionSystem<ReceptionMinion>(checkFreeJails: true, checkUniquePrisoners: true),
-        // new ActionMinionSystem<ExitMinion>(checkFreeJails: false, checkUniquePrisoners: false),
+        new ActionMinionAttachActionZoneSystem(),
+        new ActionMinionSystem<ReceptionMinion>(checkFreeJails: true, checkUniquePrisoners: true),
+        new ActionMinionSystem<ExitMinion>(checkFreeJails: false, checkUniquePrisoners: false),
     ];
 
     private static IEcsSystem[] CarrierMinionSystems() =>
