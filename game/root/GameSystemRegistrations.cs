@@ -11,6 +11,7 @@ using Ironbar.Game.Save.Systems;
 using Ironbar.Game.Systems.Economy.DropZones;
 using Ironbar.Game.Systems.Economy.Items;
 using Ironbar.Game.Systems.Economy.Links;
+using Ironbar.Game.Systems.Economy.Minions;
 using Ironbar.Game.Systems.Economy.Spawners;
 using Ironbar.Game.Systems.Economy.Upgrades;
 using Ironbar.Game.Systems.Presentation.Analytics;
@@ -96,7 +97,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new EndPickStackItemWithDestroySystem());
         systems.Add(new DropZoneEnablingSystem());
         systems.Add(DropZoneRewardedAdRequestSystems());
-        // systems.Add(new DropZoneRequestEarlyUnlockSystem());
+        systems.Add(new DropZoneRequestEarlyUnlockSystem());
         systems.Add(new StartDropItemsSystem());
         systems.Add(new DropStackItemSystem());
         systems.Add(new DroppingStackItemSystem());
@@ -139,10 +140,10 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new UpdateStorageDropZoneGraphicSystem());
         systems.Add(new UpdateCurrentTagSystem());
         systems.Add(new ItemsStackEnablingSystem());
-        // systems.Add(new UpgradeParameterByAdsSystem());
-        // systems.Add(new BuyMinionByAdsSystem());
-        // systems.Add(new EarlyUnlockByAdsSystem());
-        // systems.Add(new DisablingEarlyUnlockWaterPumpZoneSystem());
+        systems.Add(new UpgradeParameterByAdsSystem());
+        systems.Add(new BuyMinionByAdsSystem());
+        systems.Add(new EarlyUnlockByAdsSystem());
+        systems.Add(new DisablingEarlyUnlockWaterPumpZoneSystem());
         systems.Add(new EarnRouletteRewardSystem());
         systems.Add(new DropZoneUpgradeSystem());
         // systems.Add(new UpdateMiningToolShelfSystem());
@@ -153,18 +154,18 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new UpdateUpgradableDropZoneGraphicSystem());
         systems.Add(new UpdateDropZoneGraphicSystem());
         systems.Add(new SpawnAfterUpgradeSystem<BuyMinion>());
-        // systems.Add(new UpgradePlayerParameterSystem<UpgradeStackCapacity>(parameter: PlayerParameter.StackCapacity));
-        // systems.Add(new UpgradePlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed));
-        // systems.Add(new SetStackCapacitySystem());
-        // systems.Add(new SetMovementSpeedSystem());
+        systems.Add(new UpgradePlayerParameterSystem<UpgradeStackCapacity>(parameter: PlayerParameter.StackCapacity));
+        systems.Add(new UpgradePlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed));
+        systems.Add(new SetStackCapacitySystem());
+        systems.Add(new SetMovementSpeedSystem());
         systems.Add(new UpdateSpeedForAnimationsSystem());
-        // systems.Add(new UpdateUpgradeStackCapacityGraphicsSystem());
-        // systems.Add(new UpdateMovementSpeedGraphicsSystem());
-        // systems.Add(new BuyNextPrisonSystem());
+        systems.Add(new UpdateUpgradeStackCapacityGraphicsSystem());
+        systems.Add(new UpdateMovementSpeedGraphicsSystem());
+        systems.Add(new BuyNextPrisonSystem());
         systems.Add(new SendStageStartEventSystem());
         systems.Add(new SendBuyItemEventSystem());
         systems.Add(new SendUpgradeWaterPumpEventSystem());
-        // systems.Add(new SetMinionInitialPosSystem());
+        systems.Add(new SetMinionInitialPosSystem());
         systems.Add(ActionMinionSystems());
         systems.Add(CarrierMinionSystems());
         systems.Add(new PrisonersQueueSystem());
@@ -199,7 +200,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new DespawnActionsSystem<PrisonerSkin>());
         systems.Add(new DespawnActionsSystem<GraphicTransformRef>());
         systems.Add(SaveSystems());
-        // systems.Add(new ApplyEarlyUnlockSystem());
+        systems.Add(new ApplyEarlyUnlockSystem());
         systems.Add(new ResetStatesSystem());
         // Last: every trigger component lives for exactly one run of the group.
         systems.Add(new HYPhysics3DCleanSystem());
@@ -243,8 +244,8 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
     private static IEcsSystem[] LoadSavedStateSystems() =>
     [
         new SetPlayerPositionSystem(),
-        // new LoadPlayerParameterSystem<UpgradeStackCapacity>(parameter: PlayerParameter.StackCapacity),
-        // new LoadPlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed),
+        new LoadPlayerParameterSystem<UpgradeStackCapacity>(parameter: PlayerParameter.StackCapacity),
+        new LoadPlayerParameterSystem<UpgradeMovementSpeed>(parameter: PlayerParameter.Speed),
         new LoadWaterPumpAutoSystem(),
         new LoadTutorialControllerSystem(),
         new LoadStartCashSpawnerSystem(),
@@ -316,9 +317,9 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] DropZoneRewardedAdRequestSystems() =>
     [
-        // new DropZoneRequestRewardedAdSystem<UpgradeMovementSpeed>(popUpScreen: HYScreens.PopUps__UpgradeParameterForAds),
-        // new DropZoneRequestRewardedAdSystem<UpgradeStackCapacity>(popUpScreen: HYScreens.PopUps__UpgradeParameterForAds),
-        // new DropZoneRequestRewardedAdSystem<BuyMinion>(popUpScreen: HYScreens.PopUps__BuyMinionForAds),
+        new DropZoneRequestRewardedAdSystem<UpgradeMovementSpeed>(popUpScreen: HYScreens.PopUps__UpgradeParameterForAds),
+        new DropZoneRequestRewardedAdSystem<UpgradeStackCapacity>(popUpScreen: HYScreens.PopUps__UpgradeParameterForAds),
+        new DropZoneRequestRewardedAdSystem<BuyMinion>(popUpScreen: HYScreens.PopUps__BuyMinionForAds),
     ];
 
     private static IEcsSystem[] ResourceGeneratorFeedingSystems() =>
@@ -344,38 +345,38 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] ActionMinionSystems() =>
     [
-        // new ActionMinionAttachActionZoneSystem(),
-        // new ActionMinionSystem<ReceptionMinion>(checkFreeJails: true, checkUniquePrisoners: true),
-        // new ActionMinionSystem<ExitMinion>(checkFreeJails: false, checkUniquePrisoners: false),
+        new ActionMinionAttachActionZoneSystem(),
+        new ActionMinionSystem<ReceptionMinion>(checkFreeJails: true, checkUniquePrisoners: true),
+        new ActionMinionSystem<ExitMinion>(checkFreeJails: false, checkUniquePrisoners: false),
     ];
 
     private static IEcsSystem[] CarrierMinionSystems() =>
     [
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__FoodMinion, findTag: HYTags.Buildings__FoodGenerator),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__FoodMinion, findTag: HYTags.Buildings__DropFoodGenerator),
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__CookMinion, findTag: HYTags.Buildings__ReadyFoodGenerator),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__CookMinion, findTag: HYTags.Buildings__DishGenerator),
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__SoapMinion, findTag: HYTags.Buildings__SoapGenerator),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__SoapMinion, findTag: HYTags.Buildings__SoapStorage),
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__BatteryMinion, findTag: HYTags.Buildings__BatteryGenerator),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__BatteryMinion, findTag: HYTags.Buildings__BatterySell),
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__DishMinion, findTag: HYTags.Buildings__DiningTableSeat),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__DishMinion, findTag: HYTags.Buildings__KitchenTrashcan),
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__StoneMinion, findTag: HYTags.Buildings__StoneSpawner),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__StoneMinion, findTag: HYTags.Buildings__StoneSell),
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__BasketballMinion, findTag: HYTags.Buildings__BasketballField),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__BasketballMinion, findTag: HYTags.Buildings__BallsShelfDrop),
-        // new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__BoomboxMinion, findTag: HYTags.Buildings__BatteryGenerator),
-        // new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__BoomboxMinion, findTag: HYTags.Buildings__BoomboxMusicStorage),
-        // new CarrierMinionAddStateSystem(),
-        // new CarrierMinionChoseDropZoneSystem(),
-        // new CarrierMinionChoseGrabZoneSystem(),
-        // new CarrierMinionDropResourceSystem(),
-        // new CarrierMinionGoToDropZoneSystem(),
-        // new CarrierMinionGrabResourceSystem(),
-        // new CarrierMinionGoToGrabZoneSystem(),
-        // new CarrierMinionGoToInitialPosSystem(),
-        // new CarrierMinionCheckGoToInitialPosSystem(),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__FoodMinion, findTag: HYTags.Buildings__FoodGenerator),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__FoodMinion, findTag: HYTags.Buildings__DropFoodGenerator),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__CookMinion, findTag: HYTags.Buildings__ReadyFoodGenerator),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__CookMinion, findTag: HYTags.Buildings__DishGenerator),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__SoapMinion, findTag: HYTags.Buildings__SoapGenerator),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__SoapMinion, findTag: HYTags.Buildings__SoapStorage),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__BatteryMinion, findTag: HYTags.Buildings__BatteryGenerator),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__BatteryMinion, findTag: HYTags.Buildings__BatterySell),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__DishMinion, findTag: HYTags.Buildings__DiningTableSeat),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__DishMinion, findTag: HYTags.Buildings__KitchenTrashcan),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__StoneMinion, findTag: HYTags.Buildings__StoneSpawner),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__StoneMinion, findTag: HYTags.Buildings__StoneSell),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__BasketballMinion, findTag: HYTags.Buildings__BasketballField),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__BasketballMinion, findTag: HYTags.Buildings__BallsShelfDrop),
+        new CarrierMinionAttachManySystem<ObjectsContainer>(minionTag: HYTags.Minions__BoomboxMinion, findTag: HYTags.Buildings__BatteryGenerator),
+        new CarrierMinionAttachManySystem<ItemsDropZone>(minionTag: HYTags.Minions__BoomboxMinion, findTag: HYTags.Buildings__BoomboxMusicStorage),
+        new CarrierMinionAddStateSystem(),
+        new CarrierMinionChoseDropZoneSystem(),
+        new CarrierMinionChoseGrabZoneSystem(),
+        new CarrierMinionDropResourceSystem(),
+        new CarrierMinionGoToDropZoneSystem(),
+        new CarrierMinionGrabResourceSystem(),
+        new CarrierMinionGoToGrabZoneSystem(),
+        new CarrierMinionGoToInitialPosSystem(),
+        new CarrierMinionCheckGoToInitialPosSystem(),
     ];
 
     private static IEcsSystem[] PrisonerRoutineSystems() =>
@@ -475,10 +476,10 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] RewardedAdOfferCheckSystems() =>
     [
-        // new CheckDropZoneForRewardedAdsSystem<UpgradeMovementSpeed>(),
-        // new CheckDropZoneForRewardedAdsSystem<UpgradeStackCapacity>(),
-        // new CheckDropZoneForRewardedAdsSystem<BuyMinion>(),
-        // new CheckDropZoneForRewardedAdsSystem<WaterPumpEarlyUnlock>(),
+        new CheckDropZoneForRewardedAdsSystem<UpgradeMovementSpeed>(),
+        new CheckDropZoneForRewardedAdsSystem<UpgradeStackCapacity>(),
+        new CheckDropZoneForRewardedAdsSystem<BuyMinion>(),
+        new CheckDropZoneForRewardedAdsSystem<WaterPumpEarlyUnlock>(),
     ];
 
     private static IEcsSystem[] StackItemTrailSystems() =>

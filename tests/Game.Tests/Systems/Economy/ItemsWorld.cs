@@ -81,11 +81,14 @@ public sealed class ItemsWorld : IDisposable
 
     public EcsWorld World => Worlds.Default;
 
-    public ItemsWorld With(params IEcsSystem[] systems)
+    public ItemsWorld With(params IEcsSystem[] systems) => With([], systems);
+
+    /// <summary>As <see cref="With(IEcsSystem[])"/>, with <paramref name="services"/> filling further service fields.</summary>
+    public ItemsWorld With(object[] services, params IEcsSystem[] systems)
     {
         _group = new EcsSystemGroup(World, Container);
         foreach (var system in systems) _group.Add(system);
-        _group.Inject([Inventory, Audio, EntitiesPool, Events, Ads]);
+        _group.Inject([Inventory, Audio, EntitiesPool, Events, Ads, .. services]);
         _group.Init();
         return this;
     }
