@@ -53,7 +53,7 @@ public sealed class PrisonLevelsTests
             ?.GetComponent<StateMachineOwner>()?.StateMachine?.Current?.Name;
 
     [Fact]
-    public void GraniteRidgesQuarryTutorialStandsOnItsObjectsAndItsStoneWingWaitsForTheQuarry()
+    public void GraniteRidgesQuarryTutorialStandsOnItsObjects()
     {
         const string scene = "Levels/02_Level";
         using var h = new StartUpHarness();
@@ -67,40 +67,84 @@ public sealed class PrisonLevelsTests
         Assert.Equal(["P2OpenQuarry", "P2BuildMine", "P2TakeStones", "P2StoneCell"], steps.Select(s => s.stepName));
         Assert.Same(Find(h, scene, "Quarry/GM"), steps[0].gameObjects![0]);
         Assert.Same(Find(h, scene, "Cells S/S1"), steps[3].gameObjects![0]);
-        Assert.Equal(5, Component<Bus>(h, scene, "Yard/BU").prisonersCountBeforeUnique);
-        Assert.Equal(40, Component<StartCashSpawner>(h, scene, "Yard/$$").startCashCount);
+    }
 
+    public static TheoryData<int, float, int, int, float> Prisons() => new()
+    {
+        // Save index, camera size, start bills, ordinary prisoners before a unique one, desk hold time.
+        { 1, 12f, 40, 5, 1.0f },
+        { 2, 12f, 60, 5, 0.8f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Prisons))]
+    public void EachLaterPrisonLoadsWithItsOwnStartAndItsCameraOnThePlayer(int index, float cameraSize, int bills, int beforeUnique, float hold)
+    {
+        var scene = $"Levels/0{index + 1}_Level";
+        using var h = new StartUpHarness();
+        BootInto(h, index);
+
+        Assert.Equal(bills, Component<StartCashSpawner>(h, scene, "Yard/$$").startCashCount);
+        Assert.Equal(beforeUnique, Component<Bus>(h, scene, "Yard/BU").prisonersCountBeforeUnique);
+        Assert.Equal(hold, Component<ActionZone>(h, scene, "Yard/RC").timeToAction);
+        Assert.Equal(hold, Component<ActionZone>(h, scene, "Yard/EX").timeToAction);
         var camera = Find(h, scene, "Camera Rig").GetComponent<Camera>()!;
-        Assert.Equal(12f, camera.OrthographicSize);
+        Assert.Equal(cameraSize, camera.OrthographicSize);
         ref var target = ref Component<CameraTarget>(h, scene, "Player");
         var player = Find(h, scene, "Player").Transform.Position;
         Assert.True(Vector3.Distance(player + target.parameters.positionOffset, camera.Transform.Position) < 0.01f);
     }
 
-    [Fact]
-    public void GraniteRidgeBakesAYardWhoseUnboughtRoomsOpenOnlyThroughTheirDoors()
+    public static TheoryData<int, (float X, float Z)[], (float X, float Z)[], (float X, float Z), (float X, float Z), string[]> Yards() => new()
     {
-        const string scene = "Levels/02_Level";
+        {
+            1,
+            // The player start, the reception line through the south gate, the exit line, the freedom point, a mine spot's dig point.
+            [(32f, 12.5f), (24f, 8.4f), (24f, 4.5f), (46.6f, 9.2f), (42.7f, 9.2f), (52.5f, 1.5f), (3.2f, 25.5f)],
+            // The north wall, the reception desk, a stone cell's back, the quarry's east wall and the shower room's west wall.
+            [(35f, 52f), (24f, 10f), (4f, 48.5f), (17f, 12f), (60f, 22f)],
+            // From the bus to a stone cell's bed, up the corridor between the quarry and the power room.
+            (23.6f, 3.2f), (3.4f, 47f),
+            ["Quarry/dr4:9.4:18", "Showers/dr2:62.2:23"]
+        },
+        {
+            2,
+            [(38f, 12.5f), (28f, 8.4f), (28f, 4.5f), (50.6f, 9.2f), (46.7f, 9.2f), (56.5f, 1.5f), (6.5f, 37.5f)],
+            // The north wall, the reception desk, a cell's back, the gym's east wall, the kitchen's west wall.
+            [(37f, 58f), (28f, 10f), (5f, 55f), (21f, 24f), (43f, 30f)],
+            // From the bus to the farthest cell block's last bed.
+            (27.6f, 3.2f), (70.4f, 53.5f),
+            ["Gym/dr5:10:33", "Showers/dr2:68.5:28", "Kitchen/dr3:50:27"]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Yards))]
+    public void EachLaterPrisonBakesAYardWhoseUnboughtRoomsOpenOnlyThroughTheirDoors(int index, (float X, float Z)[] open, (float X, float Z)[] walls,
+        (float X, float Z) bus, (float X, float Z) bed, string[] doors)
+    {
+        var scene = $"Levels/0{index + 1}_Level";
         using var h = new StartUpHarness();
-        BootInto(h, 1);
+        BootInto(h, index);
         var area = NavMesh.World ?? throw new InvalidOperationException("the level baked no walkable area");
 
-        // The quarry and the showers are bought rooms, shut until bought. The player start, the reception line through the south gate, the exit line, the freedom point, a mine spot's dig point.
-        foreach (var (x, z) in new[] { (32f, 12.5f), (24f, 8.4f), (24f, 4.5f), (46.6f, 9.2f), (42.7f, 9.2f), (52.5f, 1.5f), (3.2f, 25.5f) })
+        foreach (var (x, z) in open)
             Assert.True(area.Grid.IsWalkable(new Vector3(x, 0f, z)), $"({x}, {z}) is not walkable");
-        // The north wall, the reception desk, a stone cell's back, the quarry's east wall and the shower room's west wall.
-        foreach (var (x, z) in new[] { (35f, 52f), (24f, 10f), (4f, 48.5f), (17f, 12f), (60f, 22f) })
+        foreach (var (x, z) in walls)
             Assert.False(area.Grid.IsWalkable(new Vector3(x, 0f, z)), $"({x}, {z}) is walkable");
         var corners = new List<Vector3>();
-        // From the bus to a stone cell's bed, up the corridor between the quarry and the power room.
-        Assert.Equal(NavPathStatus.Complete, area.CalculatePath(new Vector3(23.6f, 0f, 3.2f), new Vector3(3.4f, 0f, 47f), corners));
-        foreach (var (door, inside) in new[] { ("Quarry/dr4", new Vector3(9.4f, 0f, 18f)), ("Showers/dr2", new Vector3(62.2f, 0f, 23f)) })
+        Assert.Equal(NavPathStatus.Complete, area.CalculatePath(new Vector3(bus.X, 0f, bus.Z), new Vector3(bed.X, 0f, bed.Z), corners));
+        // Rooms bought later are shut until bought: their doors alone stand between the yard and the inside.
+        var yard = Find(h, scene, "Player Start").Transform.Position;
+        foreach (var entry in doors)
         {
-            var yard = new Vector3(32f, 0f, 12.5f);
-            Assert.True(area.CalculatePath(yard, inside, corners) != NavPathStatus.Complete, $"{door} shut, the room is reached by {string.Join(" ", corners)}");
-            Find(h, scene, door).GetComponent<NavMeshObstacle>()!.Enabled = false;
+            var parts = entry.Split(':');
+            var inside = new Vector3(float.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), 0f, float.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture));
+            var door = Find(h, scene, parts[0]).GetComponent<NavMeshObstacle>()!;
+            Assert.True(area.CalculatePath(yard, inside, corners) != NavPathStatus.Complete, $"{parts[0]} shut, the room is reached by {string.Join(" ", corners)}");
+            door.Enabled = false;
             Assert.Equal(NavPathStatus.Complete, area.CalculatePath(yard, inside, corners));
-            Find(h, scene, door).GetComponent<NavMeshObstacle>()!.Enabled = true;
+            door.Enabled = true;
         }
     }
 }
