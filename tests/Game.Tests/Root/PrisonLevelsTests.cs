@@ -74,6 +74,7 @@ public sealed class PrisonLevelsTests
         // Save index, camera size, start bills, ordinary prisoners before a unique one, desk hold time.
         { 1, 12f, 40, 5, 1.0f },
         { 2, 12f, 60, 5, 0.8f },
+        { 3, 13f, 80, 4, 0.8f },
     };
 
     [Theory]
@@ -115,6 +116,16 @@ public sealed class PrisonLevelsTests
             // From the bus to the farthest cell block's last bed.
             (27.6f, 3.2f), (70.4f, 53.5f),
             ["Gym/dr5:10:33", "Showers/dr2:68.5:28", "Kitchen/dr3:50:27"]
+        },
+        {
+            3,
+            // The start, the five-deep reception line, the five-deep exit line, the freedom point, the aisle between the facing rows, a dig point.
+            [(40f, 12f), (28f, 8.4f), (28f, 3.2f), (62.6f, 9.2f), (57.4f, 9.2f), (68.5f, 1.5f), (28f, 54f), (64f, 61.8f)],
+            // The north wall, a north-row cell's back, a south-row cell's back, the quarry's west wall, the power room's north wall.
+            [(43f, 66f), (5f, 64f), (5f, 43f), (58f, 56f), (30f, 36f)],
+            // From the bus to a south-row bed, round the row's end into the aisle.
+            (26.9f, 2.2f), (51.6f, 44.5f),
+            ["Quarry/dr4:64:56", "Gym/dr5:10:30", "Showers/dr2:73.6:30", "Kitchen/dr3:56:27"]
         },
     };
 
