@@ -8,8 +8,7 @@ using Ironbar.Engine.Rendering;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Enums;
 using Ironbar.Game.Save;
-using Halyard.Events.Runtime;
-using static Halyard.Generated.HYEvents;
+using Ironbar.Game.Data.LevelFlow;
 
 namespace Ironbar.Game.Tests.Root;
 
@@ -22,12 +21,18 @@ public sealed class PrisonLevelsTests
     private static void BootInto(StartUpHarness h, int index)
     {
         h.Store.SetInt(Strings.NEXT_LEVEL_INDEX, index);
-        h.Scenes.LoadSceneAsync("Boot", setActive: true);
-        for (var i = 0; i < MaxFrames && FlowState(h) != "Play"; i++)
+        // As on the game's first start in a process, the flow closes the map itself. The flag lives as long as the
+        // process, so the tests after these find it as it was.
+        var skipMap = MapPopUpAnimation.IgnoreAnim;
+        MapPopUpAnimation.IgnoreAnim = true;
+        try
         {
-            // Stands in for the player closing the map, which opens on arrival at a later prison.
-            if (FlowState(h) == "Level Start") HYContextRoot.Container!.Resolve<IHYEventsService>()!.Broadcast(UI__CloseMapPopUp);
-            h.Host.Step();
+            h.Scenes.LoadSceneAsync("Boot", setActive: true);
+            for (var i = 0; i < MaxFrames && FlowState(h) != "Play"; i++) h.Host.Step();
+        }
+        finally
+        {
+            MapPopUpAnimation.IgnoreAnim = skipMap;
         }
         Assert.Equal("Play", FlowState(h));
         h.Host.Step(2);
