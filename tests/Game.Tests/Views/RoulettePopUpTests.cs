@@ -287,4 +287,36 @@ public sealed class RoulettePopUpTests : IDisposable
 
         Assert.Equal((RoulettePrizeType.BuyMinion, soap), (result[0].type, result[0].value));
     }
+
+    private const string HudButton = """
+        { "kind": "template", "root": { "name": "Hud", "components": [ { "type": "UICanvas" } ], "children": [
+          { "name": "Roulette", "components": [ { "type": "UIWidget", "fields": { "anchorMin": [1, 1], "anchorMax": [1, 1], "position": [-60, -60], "size": [80, 80], "graphic": "Image", "button": true, "canvasGroup": true } },
+              { "type": "RouletteNotificationHideableButtonView", "fields": { "timerText": { "ref": "Hud/Roulette/Timer" }, "freeSpinBadge": { "ref": "Hud/Roulette/Free" } } } ],
+            "children": [
+              { "name": "Free", "active": false, "components": [ { "type": "UIWidget", "fields": { "size": [40, 20], "raycastTarget": false } } ] },
+              { "name": "Timer", "components": [ { "type": "UIWidget", "fields": { "size": [100, 30], "graphic": "Text", "raycastTarget": false } } ] } ] } ] } }
+        """;
+
+    [Fact]
+    public void TheHudButtonWearsTheBadgeWhileTheFreeSpinWaitsThenCountsToMidnightAndATapCallsTheRoulette()
+    {
+        _h.Save.RouletteTutorialCompleted = true;
+        var hud = _h.Spawn(HudButton, "UI/RouletteButton");
+        var button = ViewsHarness.Find<RouletteNotificationHideableButtonView>(hud, "Roulette");
+        var badgeAtStart = (button.IsShown, button.FreeSpinBadgeShown);
+
+        Open();
+        SpinAndConfirm();
+        Click("Container/Close");
+        _h.Host.Step();
+
+        Assert.Equal((true, true), badgeAtStart);
+        Assert.Equal((true, false), (button.IsShown, button.FreeSpinBadgeShown));
+        Assert.Equal("00:10:00", ViewsHarness.Find<UIWidget>(hud, "Roulette/Timer").Text!.Value);
+        var r = ViewsHarness.Find<UIWidget>(hud, "Roulette").Rect!.ScreenRect;
+        var point = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        _h.Pointer(point, pressed: true);
+        _h.Pointer(point, pressed: false);
+        Assert.True(_worlds.Default.GetPool<ForceCallRoulette>().Has(_roulette.Id));
+    }
 }
