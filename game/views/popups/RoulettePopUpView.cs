@@ -88,6 +88,7 @@ public sealed class RoulettePopUpView : PopUpView
     [NotAuthored] private float _lastAngle;
     [NotAuthored] private float _turnedSum;
     [NotAuthored] private bool _holdsTimerPause;
+    [NotAuthored] private bool _closeShownAfterPrize;
     [NotAuthored] private HYCallback<PackedEntity, LevelState>? _onRequest;
     [NotAuthored] private HYCallback<RoulettePrizeType, int>? _onGrant;
     [NotAuthored] private Action? _onSpin;
@@ -220,8 +221,6 @@ public sealed class RoulettePopUpView : PopUpView
         if (adsIcon?.Image is { } icon)
             icon.Sprite = FindSprite((_inventory?.GetResource(HYTags.Ads__SkipRewardedAds) ?? 0) < 1 ? adsSprite : skipAdsSprite);
     }
-
-    [NotAuthored] private bool _closeShownAfterPrize;
 
     protected override void OnShowScreen()
     {
