@@ -38,6 +38,7 @@ public sealed class InterstitialControllerService : IHYService, IInterstitialCou
     private float _currentTimer;
     private bool _interstitialTimerEnabled;
     private bool _interstitialTimerPaused;
+    private int _pauseHolds;
     private EcsWorld? _world;
     private EcsFilter? _tutorialControllerFilter;
     private EcsPool<TutorialController>? _tutorialControllerPool;
@@ -86,6 +87,22 @@ public sealed class InterstitialControllerService : IHYService, IInterstitialCou
     public void SetTimerPaused(bool value) => _interstitialTimerPaused = value;
 
     public bool IsTimerPaused() => _interstitialTimerPaused;
+
+    /// <summary>
+    /// Each open pop-up that interrupts play holds the pause, so one closing never restarts the countdown
+    /// under another; the last release clears it.
+    /// </summary>
+    public void HoldTimerPause()
+    {
+        _pauseHolds++;
+        _interstitialTimerPaused = true;
+    }
+
+    public void ReleaseTimerPause()
+    {
+        if (_pauseHolds == 0) return;
+        if (--_pauseHolds == 0) _interstitialTimerPaused = false;
+    }
 
     public void RestartTimerOnInterstitial() => Restart(_interstitialDelay, 0f);
 

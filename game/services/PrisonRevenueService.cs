@@ -29,7 +29,8 @@ public sealed class PrisonRevenueService : IHYService
 
     public PrisonRevenueService(IClock clock) => _clock = clock ?? throw new ArgumentNullException(nameof(clock));
 
-    private DateTime Now => (_clock ?? GameClock.Current).Now;
+    /// <summary>The moment revenue is reckoned at, so a collection is stamped by the same clock.</summary>
+    public DateTime Now => (_clock ?? GameClock.Current).Now;
 
     // Without a statistics service no level has been started, so no prison is completed.
     private int CurrentLevelStartedIndex => _techService?.CurrentLevelStartedIndex ?? -1;

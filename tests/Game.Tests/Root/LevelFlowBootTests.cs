@@ -8,6 +8,8 @@ using Ironbar.Engine.Content;
 using Ironbar.Engine.Graphs;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Enums;
+using Ironbar.Game.Data.LevelFlow;
+using Ironbar.Game.Views.Popups;
 using Ironbar.Game.Save;
 using static Halyard.Generated.HYEvents;
 using static Halyard.Generated.HYScenes;
@@ -108,6 +110,34 @@ public sealed class LevelFlowBootTests
         Assert.Empty(stored.UgradableContainers.containers);
         Assert.True(stored.EarlyUnlockContainers.GetContainer(7, out _));
         Assert.Equal([PetType.Cat], stored.PetsContainers.availablePets);
+    }
+
+    [Fact]
+    public void TheShippedMapOpensAfterTheNextPrisonLoadsAndConfirmingItsPrizeLetsTheFlowPlay()
+    {
+        using var h = new StartUpHarness();
+        h.Host.Loop.UI.SetScreenSize(1280, 720);
+        BootToPlay(h);
+        var container = HYContextRoot.Container!;
+        var events = container.Resolve<IHYEventsService>()!;
+        var ui = container.Resolve<IHYUIService>()!;
+        // Cleared as by the flow's own task on the way; at program start it is set.
+        MapPopUpAnimation.IgnoreAnim = false;
+
+        events.Broadcast(Scene__LevelFinishActions);
+        h.Host.Step();
+        events.Broadcast(Scene__LoadNext);
+        StepUntil(h, () => ui.GetScreenState(Halyard.Generated.HYScreens.PopUps__Map) == HYScreenState.Showing);
+        h.Host.StepSeconds(2.5f);
+        var waiting = FlowState(h);
+        var map = h.Scenes.GetSceneByPath("Context").GetRootGameObjects().Single(r => r.Name == "Screens").Transform.Find("Map")!.GameObject;
+        map.GetComponent<MapPopUpView>()!.ClosePopUp();
+        StepUntil(h, () => FlowState(h) == "Play");
+
+        Assert.NotEqual("Play", waiting);
+        Assert.False(map.GetComponent<MapPopUpView>()!.IsShowingPrize);
+        Assert.True(h.Scenes.GetSceneByPath("Levels/02_Level").IsLoaded);
+        Assert.Empty(h.Errors());
     }
 
     [Fact]

@@ -93,7 +93,7 @@ public sealed class ShippedScreensTests
         h.Host.Step(5);
         var screen = new Rect(0f, 0f, width, height);
 
-        foreach (var name in new[] { "Hud", "Settings", "Loading", "Interstitial Alert" })
+        foreach (var name in new[] { "Hud", "Settings", "Map", "Buy Minion Offer", "Double Reward Offer", "Early Unlock Offer", "Invite Prisoner Offer", "Upgrade Offer", "Roulette", "Loading", "Interstitial Alert" })
         {
             foreach (var widget in Screen(h, name).GetComponentsInChildren<UIWidget>(includeInactive: true))
             {
