@@ -16,6 +16,7 @@ using Ironbar.Game.Systems.Economy.Upgrades;
 using Ironbar.Game.Systems.Presentation.Analytics;
 using Ironbar.Game.Systems.Presentation.Animation;
 using Ironbar.Game.Systems.Presentation.Indicators;
+using Ironbar.Game.Systems.Presentation.Tutorial;
 using Ironbar.Game.Systems.Prisoners.Routine;
 using Ironbar.Game.Systems.Prisoners.World;
 
@@ -105,8 +106,8 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(ResourceGeneratorFeedingSystems());
         systems.Add(new ConveyorAnimationSystem());
         systems.Add(new ResetConveyorAnimSystem());
-        // systems.Add(new CheckTutorialStepStartedSystem());
-        // systems.Add(new CheckTutorialStepFinishedSystem());
+        systems.Add(new CheckTutorialStepStartedSystem());
+        systems.Add(new CheckTutorialStepFinishedSystem());
         systems.Add(new TimerIndicatorPositionSystem());
         systems.Add(new TimerIndicatorRotationSystem());
         systems.Add(new InfoBubblePositionSystem());
@@ -127,7 +128,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new UpdateInfoBubbleStateSystem());
         systems.Add(new UpdateInfoBubbleSpriteSystem());
         systems.Add(new DespawnInfoBubbleSystem());
-        // systems.Add(new SetLowImprisonmentDaysSystem());
+        systems.Add(new SetLowImprisonmentDaysSystem());
         systems.Add(new SortObjectsVerticalSystem());
         systems.Add(new SortObjectsColumnsSystem());
         systems.Add(new EnablePrisonerSkinSystem());
@@ -184,12 +185,12 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new ExitFillSystem());
         systems.Add(new PrisonerAtFreedomSystem());
         // systems.Add(new PrisonerMoveToSystem<Jail>(moveToState: PrisonerState.MoveToJail, endMovingState: PrisonerState.Jail));
-        // systems.Add(new ResetTutorialStepChangedSystem());
+        systems.Add(new ResetTutorialStepChangedSystem());
         systems.Add(new EnableCheckActivityVFXSystem());
-        // systems.Add(new InitTutorialStepsSystem());
-        // systems.Add(new StartTutorialSystem());
-        // systems.Add(new MarkTutorialStepChangedSystem());
-        // systems.Add(new PreHintTextTimerSystem());
+        systems.Add(new InitTutorialStepsSystem());
+        systems.Add(new StartTutorialSystem());
+        systems.Add(new MarkTutorialStepChangedSystem());
+        systems.Add(new PreHintTextTimerSystem());
         systems.Add(GuidanceArrowSystems());
         systems.Add(new CameraHighlightNextPrisonSystem());
         systems.Add(ArrowNavigationSystems());
