@@ -410,14 +410,14 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
     private static IEcsSystem[] GuidanceArrowSystems() =>
     [
         // new SetTutorialArrowTargetSystem(),
-        // new SetTutorialArrowTargetUpgradeForItemsSystem(),
+        new SetTutorialArrowTargetUpgradeForItemsSystem(),
         // new SetTutorialArrowTargetGrabOneResourceSystem(),
         // new TutorialArrowGameObjectEnablingSystem(),
         // new TutorialArrowsDisablingByTargetSystem(),
         // new TutorialArrowEnablingSystem<DirectionArrow>(enableOnVisible: false, skipFrames: 1),
         // new TutorialArrowEnablingSystem<PointArrow>(enableOnVisible: true, skipFrames: 1),
         // new TutorialPointArrowAnimationSystem(),
-        // new BuyNextPrisonNotificationSystem(),
+        new BuyNextPrisonNotificationSystem(),
         // new NextPrisonArrowGameObjectEnablingSystem(),
         // new NextPrisonArrowsDisablingByTargetSystem(),
         // new NextPrisonArrowEnablingSystem<DirectionArrow>(enableOnVisible: false, skipFrames: 1),
