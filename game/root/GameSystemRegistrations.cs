@@ -116,8 +116,8 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new DoorsEnablingSystem());
         systems.Add(new DoorsSystem());
         systems.Add(new TruckDoorsSystem());
-        // systems.Add(new DirectionArrowSystem());
-        // systems.Add(new PointArrowSystem());
+        systems.Add(new DirectionArrowSystem());
+        systems.Add(new PointArrowSystem());
         systems.Add(new SetHasStateSystem<PrisonerState>());
         systems.Add(new SetHasStateSystem<CarrierMinionState>());
         systems.Add(new SetHasStateSystem<InfoBubbleState>());
@@ -409,19 +409,19 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] GuidanceArrowSystems() =>
     [
-        // new SetTutorialArrowTargetSystem(),
+        new SetTutorialArrowTargetSystem(),
         new SetTutorialArrowTargetUpgradeForItemsSystem(),
-        // new SetTutorialArrowTargetGrabOneResourceSystem(),
-        // new TutorialArrowGameObjectEnablingSystem(),
-        // new TutorialArrowsDisablingByTargetSystem(),
-        // new TutorialArrowEnablingSystem<DirectionArrow>(enableOnVisible: false, skipFrames: 1),
-        // new TutorialArrowEnablingSystem<PointArrow>(enableOnVisible: true, skipFrames: 1),
-        // new TutorialPointArrowAnimationSystem(),
+        new SetTutorialArrowTargetGrabOneResourceSystem(),
+        new TutorialArrowGameObjectEnablingSystem(),
+        new TutorialArrowsDisablingByTargetSystem(),
+        new TutorialArrowEnablingSystem<DirectionArrow>(enableOnVisible: false, skipFrames: 1),
+        new TutorialArrowEnablingSystem<PointArrow>(enableOnVisible: true, skipFrames: 1),
+        new TutorialPointArrowAnimationSystem(),
         new BuyNextPrisonNotificationSystem(),
-        // new NextPrisonArrowGameObjectEnablingSystem(),
-        // new NextPrisonArrowsDisablingByTargetSystem(),
-        // new NextPrisonArrowEnablingSystem<DirectionArrow>(enableOnVisible: false, skipFrames: 1),
-        // new NextPrisonArrowEnablingSystem<PointArrow>(enableOnVisible: true, skipFrames: 1),
+        new NextPrisonArrowGameObjectEnablingSystem(),
+        new NextPrisonArrowsDisablingByTargetSystem(),
+        new NextPrisonArrowEnablingSystem<DirectionArrow>(enableOnVisible: false, skipFrames: 1),
+        new NextPrisonArrowEnablingSystem<PointArrow>(enableOnVisible: true, skipFrames: 1),
     ];
 
     private static IEcsSystem[] ArrowNavigationSystems() =>
