@@ -17,6 +17,7 @@ using Ironbar.Game.Systems.Economy.Upgrades;
 using Ironbar.Game.Systems.Presentation.Analytics;
 using Ironbar.Game.Systems.Presentation.Animation;
 using Ironbar.Game.Systems.Presentation.Indicators;
+using Ironbar.Game.Systems.Presentation.Tutorial;
 using Ironbar.Game.Systems.Prisoners.Routine;
 using Ironbar.Game.Systems.Prisoners.World;
 
@@ -106,8 +107,8 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(ResourceGeneratorFeedingSystems());
         systems.Add(new ConveyorAnimationSystem());
         systems.Add(new ResetConveyorAnimSystem());
-        // systems.Add(new CheckTutorialStepStartedSystem());
-        // systems.Add(new CheckTutorialStepFinishedSystem());
+        systems.Add(new CheckTutorialStepStartedSystem());
+        systems.Add(new CheckTutorialStepFinishedSystem());
         systems.Add(new TimerIndicatorPositionSystem());
         systems.Add(new TimerIndicatorRotationSystem());
         systems.Add(new InfoBubblePositionSystem());
@@ -116,8 +117,8 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new DoorsEnablingSystem());
         systems.Add(new DoorsSystem());
         systems.Add(new TruckDoorsSystem());
-        // systems.Add(new DirectionArrowSystem());
-        // systems.Add(new PointArrowSystem());
+        systems.Add(new DirectionArrowSystem());
+        systems.Add(new PointArrowSystem());
         systems.Add(new SetHasStateSystem<PrisonerState>());
         systems.Add(new SetHasStateSystem<CarrierMinionState>());
         systems.Add(new SetHasStateSystem<InfoBubbleState>());
@@ -128,7 +129,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new UpdateInfoBubbleStateSystem());
         systems.Add(new UpdateInfoBubbleSpriteSystem());
         systems.Add(new DespawnInfoBubbleSystem());
-        // systems.Add(new SetLowImprisonmentDaysSystem());
+        systems.Add(new SetLowImprisonmentDaysSystem());
         systems.Add(new SortObjectsVerticalSystem());
         systems.Add(new SortObjectsColumnsSystem());
         systems.Add(new EnablePrisonerSkinSystem());
@@ -185,12 +186,12 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new ExitFillSystem());
         systems.Add(new PrisonerAtFreedomSystem());
         // systems.Add(new PrisonerMoveToSystem<Jail>(moveToState: PrisonerState.MoveToJail, endMovingState: PrisonerState.Jail));
-        // systems.Add(new ResetTutorialStepChangedSystem());
+        systems.Add(new ResetTutorialStepChangedSystem());
         systems.Add(new EnableCheckActivityVFXSystem());
-        // systems.Add(new InitTutorialStepsSystem());
-        // systems.Add(new StartTutorialSystem());
-        // systems.Add(new MarkTutorialStepChangedSystem());
-        // systems.Add(new PreHintTextTimerSystem());
+        systems.Add(new InitTutorialStepsSystem());
+        systems.Add(new StartTutorialSystem());
+        systems.Add(new MarkTutorialStepChangedSystem());
+        systems.Add(new PreHintTextTimerSystem());
         systems.Add(GuidanceArrowSystems());
         systems.Add(new CameraHighlightNextPrisonSystem());
         systems.Add(ArrowNavigationSystems());
@@ -409,19 +410,19 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
 
     private static IEcsSystem[] GuidanceArrowSystems() =>
     [
-        // new SetTutorialArrowTargetSystem(),
-        // new SetTutorialArrowTargetUpgradeForItemsSystem(),
-        // new SetTutorialArrowTargetGrabOneResourceSystem(),
-        // new TutorialArrowGameObjectEnablingSystem(),
-        // new TutorialArrowsDisablingByTargetSystem(),
-        // new TutorialArrowEnablingSystem<DirectionArrow>(enableOnVisible: false, skipFrames: 1),
-        // new TutorialArrowEnablingSystem<PointArrow>(enableOnVisible: true, skipFrames: 1),
-        // new TutorialPointArrowAnimationSystem(),
-        // new BuyNextPrisonNotificationSystem(),
-        // new NextPrisonArrowGameObjectEnablingSystem(),
-        // new NextPrisonArrowsDisablingByTargetSystem(),
-        // new NextPrisonArrowEnablingSystem<DirectionArrow>(enableOnVisible: false, skipFrames: 1),
-        // new NextPrisonArrowEnablingSystem<PointArrow>(enableOnVisible: true, skipFrames: 1),
+        new SetTutorialArrowTargetSystem(),
+        new SetTutorialArrowTargetUpgradeForItemsSystem(),
+        new SetTutorialArrowTargetGrabOneResourceSystem(),
+        new TutorialArrowGameObjectEnablingSystem(),
+        new TutorialArrowsDisablingByTargetSystem(),
+        new TutorialArrowEnablingSystem<DirectionArrow>(enableOnVisible: false, skipFrames: 1),
+        new TutorialArrowEnablingSystem<PointArrow>(enableOnVisible: true, skipFrames: 1),
+        new TutorialPointArrowAnimationSystem(),
+        new BuyNextPrisonNotificationSystem(),
+        new NextPrisonArrowGameObjectEnablingSystem(),
+        new NextPrisonArrowsDisablingByTargetSystem(),
+        new NextPrisonArrowEnablingSystem<DirectionArrow>(enableOnVisible: false, skipFrames: 1),
+        new NextPrisonArrowEnablingSystem<PointArrow>(enableOnVisible: true, skipFrames: 1),
     ];
 
     private static IEcsSystem[] ArrowNavigationSystems() =>

@@ -30,6 +30,9 @@ public sealed class LoadTutorialControllerSystem : HYECSSystem
                 tutorial.completed = record.completed;
                 if (record.islowImprisonmentDaysSet && _lowImprisonmentDaysPool!.Has(entity)) _lowImprisonmentDaysPool.Del(entity);
             }
+            // Saved prisoners mean the first one came long ago: without this, a lost tutorial record would hand
+            // the short sentence to a prisoner restored with its own.
+            if (_saveService.PrisonerContainers.containers.Count > 0 && _lowImprisonmentDaysPool!.Has(entity)) _lowImprisonmentDaysPool.Del(entity);
             _loadedPool!.Add(entity);
         }
     }

@@ -1,0 +1,5 @@
+using Ironbar.Game.Data.Components;
+
+namespace Ironbar.Game.Systems.Presentation.Tutorial;
+
+public sealed class NextPrisonArrowGameObjectEnablingSystem : ArrowGameObjectEnablingSystem<NextPrisonArrow>;
