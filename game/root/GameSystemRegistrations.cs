@@ -16,6 +16,7 @@ using Ironbar.Game.Systems.Economy.Upgrades;
 using Ironbar.Game.Systems.Presentation.Analytics;
 using Ironbar.Game.Systems.Presentation.Animation;
 using Ironbar.Game.Systems.Presentation.Indicators;
+using Ironbar.Game.Systems.Prisoners.Activities;
 using Ironbar.Game.Systems.Prisoners.Routine;
 using Ironbar.Game.Systems.Prisoners.World;
 
@@ -183,7 +184,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new LookAtBasketballHoopSystem());
         systems.Add(new ExitFillSystem());
         systems.Add(new PrisonerAtFreedomSystem());
-        // systems.Add(new PrisonerMoveToSystem<Jail>(moveToState: PrisonerState.MoveToJail, endMovingState: PrisonerState.Jail));
+        systems.Add(new PrisonerMoveToSystem<Jail>(moveToState: PrisonerState.MoveToJail, endMovingState: PrisonerState.Jail));
         // systems.Add(new ResetTutorialStepChangedSystem());
         systems.Add(new EnableCheckActivityVFXSystem());
         // systems.Add(new InitTutorialStepsSystem());
@@ -381,29 +382,29 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
     private static IEcsSystem[] PrisonerRoutineSystems() =>
     [
         new PrisonerEndDenyingInvitationSystem(),
-        // new PrisonerEndSleepingSystem(),
-        // new PrisonerAddSleepingTimerSystem(),
-        // new PrisonerStartSleepingSystem(),
-        // new PrisonerStartSleepSystem(),
-        // new PrisonerStartAwakeSystem(),
-        // new PrisonerAwakeSystem(),
-        // new PrisonerStartSeekActivitySystem(),
-        // new CheckActivityFillSystem<Relax>(),
-        // new PrisonerSeekingActivitySystem<Relax>(moveToActivityState: PrisonerState.MoveToRelax),
-        // new PrisonerPickResourceSystem<Relax>(state: PrisonerState.MoveToRelax),
-        // new PrisonerFillActivityFromQueueSystem<Relax>(moveToActivityState: PrisonerState.MoveToRelax),
-        // new PrisonerMoveToSystem<Relax>(moveToState: PrisonerState.MoveToRelax, endMovingState: PrisonerState.Relax),
-        // new PrisonerDoActivitySystem<Relax>(activityState: PrisonerState.Relax),
-        // new PrisonerActivityDoneSystem<Relax>(activityState: PrisonerState.Relax, energyModifier: 1),
-        // new CheckActivityFillSystem<Work>(),
-        // new PrisonerSeekingActivitySystem<Work>(moveToActivityState: PrisonerState.MoveToWork),
-        // new PrisonerPickResourceSystem<Work>(state: PrisonerState.MoveToWork),
-        // new PrisonerFillActivityFromQueueSystem<Work>(moveToActivityState: PrisonerState.MoveToWork),
-        // new PrisonerMoveToSystem<Work>(moveToState: PrisonerState.MoveToWork, endMovingState: PrisonerState.Work),
-        // new PrisonerDoActivitySystem<Work>(activityState: PrisonerState.Work),
-        // new PrisonerActivityDoneSystem<Work>(activityState: PrisonerState.Work, energyModifier: -1),
-        // new PrisonerRoamingSystem(),
-        // new PrisonerRoamingTimeoutSystem(),
+        new PrisonerEndSleepingSystem(),
+        new PrisonerAddSleepingTimerSystem(),
+        new PrisonerStartSleepingSystem(),
+        new PrisonerStartSleepSystem(),
+        new PrisonerStartAwakeSystem(),
+        new PrisonerAwakeSystem(),
+        new PrisonerStartSeekActivitySystem(),
+        new CheckActivityFillSystem<Relax>(),
+        new PrisonerSeekingActivitySystem<Relax>(moveToActivityState: PrisonerState.MoveToRelax),
+        new PrisonerPickResourceSystem<Relax>(state: PrisonerState.MoveToRelax),
+        new PrisonerFillActivityFromQueueSystem<Relax>(moveToActivityState: PrisonerState.MoveToRelax),
+        new PrisonerMoveToSystem<Relax>(moveToState: PrisonerState.MoveToRelax, endMovingState: PrisonerState.Relax),
+        new PrisonerDoActivitySystem<Relax>(activityState: PrisonerState.Relax),
+        new PrisonerActivityDoneSystem<Relax>(activityState: PrisonerState.Relax, energyModifier: 1),
+        new CheckActivityFillSystem<Work>(),
+        new PrisonerSeekingActivitySystem<Work>(moveToActivityState: PrisonerState.MoveToWork),
+        new PrisonerPickResourceSystem<Work>(state: PrisonerState.MoveToWork),
+        new PrisonerFillActivityFromQueueSystem<Work>(moveToActivityState: PrisonerState.MoveToWork),
+        new PrisonerMoveToSystem<Work>(moveToState: PrisonerState.MoveToWork, endMovingState: PrisonerState.Work),
+        new PrisonerDoActivitySystem<Work>(activityState: PrisonerState.Work),
+        new PrisonerActivityDoneSystem<Work>(activityState: PrisonerState.Work, energyModifier: -1),
+        new PrisonerRoamingSystem(),
+        new PrisonerRoamingTimeoutSystem(),
     ];
 
     private static IEcsSystem[] GuidanceArrowSystems() =>

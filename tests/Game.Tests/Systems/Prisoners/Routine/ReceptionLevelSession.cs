@@ -91,32 +91,6 @@ public sealed class ReceptionLevelSession : IDisposable
         return prisoner;
     }
 
-    /// <summary>
-    /// Stands in for the walk to a cell, which is not in the game yet: an invited prisoner without a cell is
-    /// linked to the first free built one and sent there, as that rule does in the step after the invitation.
-    /// </summary>
-    public void WalkInvitedToCells()
-    {
-        var states = World.GetPool<HasState<PrisonerState>>();
-        var cellLinks = World.GetPool<HasAttached<Jail>>();
-        var prisonerLinks = World.GetPool<HasAttached<Prisoner>>();
-        var targets = World.GetPool<HasVectorTarget>();
-        var prisoners = World.Filter<Prisoner>().Inc<HasState<PrisonerState>>().Exc<HasAttached<Jail>>().End();
-        var cells = World.Filter<Jail>().Inc<Upgradable>().Exc<HasAttached<Prisoner>>().Exc<Disabled<Jail>>().End();
-        foreach (var prisoner in prisoners)
-        {
-            if (states.Get(prisoner).state != PrisonerState.MoveToJail) continue;
-            foreach (var cell in cells)
-            {
-                prisonerLinks.Add(cell).attachedEntity = PackedEntity.Pack(World, prisoner);
-                cellLinks.Add(prisoner).attachedEntity = PackedEntity.Pack(World, cell);
-                if (!targets.Has(prisoner)) targets.Add(prisoner);
-                ComponentsExtensions.SetTarget(ref targets.Get(prisoner), PositionOf(cell), forceTargetChange: false);
-                break;
-            }
-        }
-    }
-
     public void Step(int steps = 1) => Host.Step(steps);
 
     public void Dispose()
