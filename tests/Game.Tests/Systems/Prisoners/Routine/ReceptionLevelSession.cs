@@ -26,8 +26,11 @@ public sealed class ReceptionLevelSession : IDisposable
 {
     public const string LevelAddress = "Levels/ReceptionTestLevel";
 
-    public ReceptionLevelSession()
+    public const string RoutineLevelAddress = "Levels/RoutineTestLevel";
+
+    public ReceptionLevelSession(string levelAddress = LevelAddress)
     {
+        _levelAddress = levelAddress;
         Host = new HeadlessHost(seed: 1, frameTime: Time.FixedDeltaTime);
         HYEntityMappingService.Clean();
         Host.Loop.Content = new ContentLibrary(new DirectoryContentSource(Folder), GameContentTypes.Register(new ContentTypeRegistry()));
@@ -42,10 +45,12 @@ public sealed class ReceptionLevelSession : IDisposable
         go.SetActive(true);
         Host.Step();
         if (!Host.RunUntil(() => Container.Resolve<IHYPoolsService>()!.IsInitialized, maxFrames: 100)) throw new InvalidOperationException("The pools did not start.");
-        var load = Host.Loop.Scenes.LoadSceneAsync(LevelAddress, setActive: true);
+        var load = Host.Loop.Scenes.LoadSceneAsync(levelAddress, setActive: true);
         if (!Host.RunUntil(() => load.IsDone, maxFrames: 100)) throw new InvalidOperationException("The level did not load.");
         Host.Step(2);
     }
+
+    private readonly string _levelAddress;
 
     public static string Folder => RepositoryPaths.Of("tests", "Game.Tests", "Systems", "Prisoners", "Routine", "Level");
 
@@ -59,7 +64,7 @@ public sealed class ReceptionLevelSession : IDisposable
 
     public int Entity(string path)
     {
-        var scene = Host.Loop.Scenes.GetSceneByPath(LevelAddress);
+        var scene = Host.Loop.Scenes.GetSceneByPath(_levelAddress);
         var slash = path.IndexOf('/');
         var rootName = slash < 0 ? path : path[..slash];
         foreach (var root in scene.GetRootGameObjects())
@@ -83,7 +88,7 @@ public sealed class ReceptionLevelSession : IDisposable
     /// </summary>
     public int ArriveByBus()
     {
-        var stop = Host.Loop.Scenes.GetSceneByPath(LevelAddress).GetRootGameObjects().First(r => r.Name == "Bus Stop").Transform;
+        var stop = Host.Loop.Scenes.GetSceneByPath(_levelAddress).GetRootGameObjects().First(r => r.Name == "Bus Stop").Transform;
         var pool = Container.Resolve<EntitiesPoolService>()!;
         if (!pool.Spawn(HYPrefabs.Units__Prisoner, new HYPrefabSpawnSettings(stop.Position, Quaternion.Identity, null), out var instance))
             throw new InvalidOperationException("No prisoner came off the bus.");
