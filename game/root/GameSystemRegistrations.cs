@@ -66,15 +66,15 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new ExitReleaseSystem());
         systems.Add(new RouletteMainSystem());
         systems.Add(new RouletteExitSystem());
-        // systems.Add(new WaterPumpSystem());
-        // systems.Add(new WaterPumpEnablingSystem());
+        systems.Add(new WaterPumpSystem());
+        systems.Add(new WaterPumpEnablingSystem());
         systems.Add(new EnablingSystem<DiningTable>());
         systems.Add(AttachedBuildingsEnablingSystems());
         systems.Add(EnablingSystems());
         systems.Add(LockedBuildingActivationSystems());
-        // systems.Add(new WaterPumpStackHidingSystem());
+        systems.Add(new WaterPumpStackHidingSystem());
         systems.Add(new StackItemsHidingSystem());
-        // systems.Add(new DeattachWaterPumpSystem());
+        systems.Add(new DeattachWaterPumpSystem());
         systems.Add(PickingSystems());
         systems.Add(new AddNeedSpawnSystem());
         systems.Add(new DeactivateLockedSpawnerSystem());
@@ -132,7 +132,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new SortObjectsVerticalSystem());
         systems.Add(new SortObjectsColumnsSystem());
         systems.Add(new EnablePrisonerSkinSystem());
-        // systems.Add(new PrisonerSkinChangedSystem());
+        systems.Add(new PrisonerSkinChangedSystem());
         systems.Add(new MovementAnimationSystem());
         systems.Add(new ItemStackAnimationSystem());
         systems.Add(new NonPlayerItemsStackAnimationSystem());
@@ -146,7 +146,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         // systems.Add(new DisablingEarlyUnlockWaterPumpZoneSystem());
         systems.Add(new EarnRouletteRewardSystem());
         systems.Add(new DropZoneUpgradeSystem());
-        // systems.Add(new UpdateMiningToolShelfSystem());
+        systems.Add(new UpdateMiningToolShelfSystem());
         systems.Add(new ShowStorageResourcesSystem());
         systems.Add(ActivityParametersSystems());
         systems.Add(new UpdateUpgradableGraphicSystem());
@@ -171,17 +171,17 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new PrisonersQueueSystem());
         systems.Add(new PrisonerInQueueSystem());
         systems.Add(new ReceptionFillSystem());
-        // systems.Add(new UpdateWaterPumpGraphicSystem());
+        systems.Add(new UpdateWaterPumpGraphicSystem());
         systems.Add(new WaterPumpAnimationSystem());
         systems.Add(new SignAnimationSystem<Reception>());
         systems.Add(new SignAnimationSystem<Exit>());
         systems.Add(PrisonerRoutineSystems());
-        // systems.Add(new BasketballFieldDribblingSystem());
-        // systems.Add(new CheckDribblingPrisonersTimerSystem());
+        systems.Add(new BasketballFieldDribblingSystem());
+        systems.Add(new CheckDribblingPrisonersTimerSystem());
         systems.Add(new BasketballDribblingAnimationSystem());
-        // systems.Add(new NeedThrowBallSystem());
-        // systems.Add(new EnableMiningToolSystem());
-        // systems.Add(new LookAtBasketballHoopSystem());
+        systems.Add(new NeedThrowBallSystem());
+        systems.Add(new EnableMiningToolSystem());
+        systems.Add(new LookAtBasketballHoopSystem());
         systems.Add(new ExitFillSystem());
         systems.Add(new PrisonerAtFreedomSystem());
         systems.Add(new PrisonerMoveToSystem<Jail>(moveToState: PrisonerState.MoveToJail, endMovingState: PrisonerState.Jail));
@@ -428,7 +428,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
     [
         new ReceptionActionZoneArrowNavigationSystem(),
         new ExitActionZoneArrowNavigationSystem(),
-        // new DiningTableSeatArrowNavigationSystem(),
+        new DiningTableSeatArrowNavigationSystem(),
         new NewBuildingArrowNavigationSystem<JailsGroup>(),
         new NewBuildingArrowNavigationSystem<ShowersGroup>(),
         new NewBuildingArrowNavigationSystem<PowerStationsGroup>(),

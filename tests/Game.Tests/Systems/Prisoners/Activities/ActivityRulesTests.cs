@@ -5,6 +5,7 @@ using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Enums;
 using Ironbar.Game.Data.Records;
 using Ironbar.Game.Systems.Prisoners.Activities;
+using Ironbar.Game.Tests.Data;
 using Ironbar.Game.Tests.Systems.Economy;
 using Ironbar.Game.Tests.Systems.Prisoners.Routine;
 using Timer = Ironbar.Game.Data.Components.Timer;
@@ -12,6 +13,7 @@ using Timer = Ironbar.Game.Data.Components.Timer;
 namespace Ironbar.Game.Tests.Systems.Prisoners.Activities;
 
 /// <summary>Choosing, reserving, gating and paying for work places, each rule on its own.</summary>
+[Collection(EngineLoopCollection.Name)]
 public sealed class ActivityRulesTests
 {
     private readonly EconomyWorld _w = new();

@@ -6,11 +6,13 @@ using Ironbar.Game.Data.Enums;
 using Ironbar.Game.Data.Records;
 using Ironbar.Game.Data.Utils;
 using Ironbar.Game.Systems.Prisoners.Routine;
+using Ironbar.Game.Tests.Data;
 using Ironbar.Game.Tests.Systems.Economy;
 
 namespace Ironbar.Game.Tests.Systems.Prisoners.Routine;
 
 /// <summary>The end of a night, the walk to a cell and the end of roaming, each rule on its own.</summary>
+[Collection(EngineLoopCollection.Name)]
 public sealed class NightAndRoamingTests
 {
     private readonly EconomyWorld _w = new();
