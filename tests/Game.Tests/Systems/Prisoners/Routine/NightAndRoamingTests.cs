@@ -8,6 +8,7 @@ using Ironbar.Game.Data.Utils;
 using Ironbar.Game.Systems.Prisoners.Routine;
 using Ironbar.Game.Tests.Data;
 using Ironbar.Game.Tests.Systems.Economy;
+using Timer = Ironbar.Game.Data.Components.Timer;
 
 namespace Ironbar.Game.Tests.Systems.Prisoners.Routine;
 
@@ -186,5 +187,47 @@ public sealed class NightAndRoamingTests
 
         Assert.Equal(PrisonerState.MoveToJail, _w.Get<HasState<PrisonerState>>(prisoner).state);
         Assert.False(_w.Has<SeekingActivity>(prisoner) || _w.Has<AddedRandomRoamPosition>(prisoner) || _w.Has<IsWalking>(prisoner));
+    }
+
+    [Fact]
+    public void ASeekerStrollsAtHalfSpeedFromPointToPointOfTheYardOnItsRoamingTimerAndStopsOnceItHasAnActivity()
+    {
+        _w.With(new PrisonerRoamingSystem());
+        var yard = _w.Object("Yard");
+        _w.Add<RoamingZone>(yard).bounds = new Ironbar.Engine.Physics.Bounds(new System.Numerics.Vector3(10f, 0f, 10f), new System.Numerics.Vector3(4f, 0f, 2f));
+        var prisoner = Prisoner(PrisonerState.Freeroam);
+        _w.Get<Prisoner>(prisoner).freeRoamingTime = 12f;
+        _w.Add<Movement>(prisoner);
+        _w.Add<SeekingActivity>(prisoner);
+
+        _w.Step();
+
+        Assert.True(_w.Has<AddedRandomRoamPosition>(prisoner) && _w.Has<IsWalking>(prisoner));
+        Assert.Equal(12f, _w.Get<Timer>(prisoner).time);
+        Assert.Equal(1, _w.World.Filter<TimerIndicatorSpawner>().End().Count);
+        var first = _w.Get<HasVectorTarget>(prisoner).target;
+        Assert.True(first.X is >= 8f and <= 12f && first.Z is >= 9f and <= 11f && first.Y == 0f, $"target {first}");
+
+        _w.Add<MoveEnds>(prisoner);
+        _w.Step();
+        Assert.False(_w.Has<MoveEnds>(prisoner));
+        Assert.NotEqual(first, _w.Get<HasVectorTarget>(prisoner).target);
+
+        _w.Del<SeekingActivity>(prisoner);
+        _w.Step();
+        Assert.False(_w.Has<AddedRandomRoamPosition>(prisoner) || _w.Has<IsWalking>(prisoner) || _w.Has<Timer>(prisoner));
+    }
+
+    [Fact]
+    public void WithoutAYardASeekerStandsWhereItIsWithoutARoamingTimer()
+    {
+        _w.With(new PrisonerRoamingSystem());
+        var prisoner = Prisoner(PrisonerState.Freeroam);
+        _w.Add<Movement>(prisoner);
+        _w.Add<SeekingActivity>(prisoner);
+
+        _w.Step();
+
+        Assert.False(_w.Has<AddedRandomRoamPosition>(prisoner) || _w.Has<Timer>(prisoner) || _w.Has<HasVectorTarget>(prisoner));
     }
 }

@@ -28,7 +28,9 @@ public sealed class ReceptionLevelSession : IDisposable
 
     public const string RoutineLevelAddress = "Levels/RoutineTestLevel";
 
-    public ReceptionLevelSession(string levelAddress = LevelAddress)
+    public const string SoakLevelAddress = "Levels/SoakTestLevel";
+
+    public ReceptionLevelSession(string levelAddress = LevelAddress, int prisonerPoolSize = 16)
     {
         _levelAddress = levelAddress;
         Host = new HeadlessHost(seed: 1, frameTime: Time.FixedDeltaTime);
@@ -41,7 +43,7 @@ public sealed class ReceptionLevelSession : IDisposable
 
         var go = new GameObject("Context Root");
         go.SetActive(false);
-        go.AddComponent<ContextRoot>().Databases = [Pools()];
+        go.AddComponent<ContextRoot>().Databases = [Pools(prisonerPoolSize)];
         go.SetActive(true);
         Host.Step();
         if (!Host.RunUntil(() => Container.Resolve<IHYPoolsService>()!.IsInitialized, maxFrames: 100)) throw new InvalidOperationException("The pools did not start.");
@@ -104,7 +106,7 @@ public sealed class ReceptionLevelSession : IDisposable
         Store.Dispose();
     }
 
-    private static HYPoolsDatabase Pools() => new(
+    private static HYPoolsDatabase Pools(int prisonerPoolSize) => new(
         new HYPrefabsGroupContainer("5a7e0000-0000-4000-8000-000000000101", "Units",
-            new HYPrefabContainer(HYPrefabs.Units__Prisoner._Id, "Prisoner", new HYPrefabData("Units/Prisoner", maxPoolSize: 16))));
+            new HYPrefabContainer(HYPrefabs.Units__Prisoner._Id, "Prisoner", new HYPrefabData("Units/Prisoner", maxPoolSize: prisonerPoolSize))));
 }
