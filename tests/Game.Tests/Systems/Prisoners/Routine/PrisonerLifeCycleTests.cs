@@ -53,10 +53,14 @@ public sealed class PrisonerLifeCycleTests : IDisposable
         return (changes, payments, -1);
     }
 
-    [Fact]
-    public void APrisonerComesOffTheBusServesItsSentenceDayByDayAndLeavesPaidForEveryStep()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void APrisonerComesOffTheBusServesItsSentenceDayByDayAndLeavesPaidForEveryStep(int sentence)
     {
         var prisoner = _s.ArriveByBus();
+        Assert.Equal(3, _s.Get<Prisoner>(prisoner).imprisonmentDays);
+        _s.Get<Prisoner>(prisoner).imprisonmentDays = sentence;
         var (changes, payments, despawned) = Live(prisoner, 20000);
         Assert.True(despawned > 0, "The prisoner never left.");
 
@@ -64,14 +68,14 @@ public sealed class PrisonerLifeCycleTests : IDisposable
         var night = new[] { PrisonerState.MoveToJail, PrisonerState.Jail, PrisonerState.StartSleep, PrisonerState.Sleeping1, PrisonerState.EndSleep, PrisonerState.Awakening };
         var expected = new List<PrisonerState> { PrisonerState.Reception };
         expected.AddRange(night);
-        for (var d = 0; d < 3; d++)
+        for (var d = 0; d < sentence; d++)
         {
             expected.AddRange(day);
             expected.AddRange(night);
         }
         expected.Add(PrisonerState.Exit);
         expected.Add(PrisonerState.Freedom);
-        // The arrival night counts no day; three days of work serve the sentence of three.
+        // The arrival night counts no day; a day of work and its night serve each day of the sentence.
         Assert.Equal(expected, changes.Select(c => c.State));
 
         for (var i = 1; i < changes.Count; i++)
@@ -93,11 +97,11 @@ public sealed class PrisonerLifeCycleTests : IDisposable
 
         var stepOf = (PrisonerState s, int n) => changes.Where(c => c.State == s).ElementAt(n).Step;
         var expectedPayments = new List<Payment> { new(stepOf(PrisonerState.MoveToJail, 0), "Reception Cash", 5) };
-        for (var n = 0; n < 4; n++)
+        for (var n = 0; n <= sentence; n++)
         {
             expectedPayments.Add(new Payment(stepOf(PrisonerState.EndSleep, n), "Cell Cash", SleepReward));
             // The work's revenue comes with its end, the prisoner free again.
-            if (n < 3) expectedPayments.Add(new Payment(changes.First(c => c.Step > stepOf(PrisonerState.Work, n)).Step, "Work Cash", WorkReward));
+            if (n < sentence) expectedPayments.Add(new Payment(changes.First(c => c.Step > stepOf(PrisonerState.Work, n)).Step, "Work Cash", WorkReward));
         }
         expectedPayments.Add(new Payment(stepOf(PrisonerState.Freedom, 0), "Exit Cash", 3));
         Assert.Equal(expectedPayments, payments);
