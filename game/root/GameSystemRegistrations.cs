@@ -18,6 +18,7 @@ using Ironbar.Game.Systems.Presentation.Analytics;
 using Ironbar.Game.Systems.Presentation.Animation;
 using Ironbar.Game.Systems.Presentation.Indicators;
 using Ironbar.Game.Systems.Presentation.Tutorial;
+using Ironbar.Game.Systems.Prisoners.Activities;
 using Ironbar.Game.Systems.Prisoners.Routine;
 using Ironbar.Game.Systems.Prisoners.World;
 
@@ -67,15 +68,15 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new ExitReleaseSystem());
         systems.Add(new RouletteMainSystem());
         systems.Add(new RouletteExitSystem());
-        // systems.Add(new WaterPumpSystem());
-        // systems.Add(new WaterPumpEnablingSystem());
+        systems.Add(new WaterPumpSystem());
+        systems.Add(new WaterPumpEnablingSystem());
         systems.Add(new EnablingSystem<DiningTable>());
         systems.Add(AttachedBuildingsEnablingSystems());
         systems.Add(EnablingSystems());
         systems.Add(LockedBuildingActivationSystems());
-        // systems.Add(new WaterPumpStackHidingSystem());
+        systems.Add(new WaterPumpStackHidingSystem());
         systems.Add(new StackItemsHidingSystem());
-        // systems.Add(new DeattachWaterPumpSystem());
+        systems.Add(new DeattachWaterPumpSystem());
         systems.Add(PickingSystems());
         systems.Add(new AddNeedSpawnSystem());
         systems.Add(new DeactivateLockedSpawnerSystem());
@@ -133,7 +134,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new SortObjectsVerticalSystem());
         systems.Add(new SortObjectsColumnsSystem());
         systems.Add(new EnablePrisonerSkinSystem());
-        // systems.Add(new PrisonerSkinChangedSystem());
+        systems.Add(new PrisonerSkinChangedSystem());
         systems.Add(new MovementAnimationSystem());
         systems.Add(new ItemStackAnimationSystem());
         systems.Add(new NonPlayerItemsStackAnimationSystem());
@@ -147,7 +148,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new DisablingEarlyUnlockWaterPumpZoneSystem());
         systems.Add(new EarnRouletteRewardSystem());
         systems.Add(new DropZoneUpgradeSystem());
-        // systems.Add(new UpdateMiningToolShelfSystem());
+        systems.Add(new UpdateMiningToolShelfSystem());
         systems.Add(new ShowStorageResourcesSystem());
         systems.Add(ActivityParametersSystems());
         systems.Add(new UpdateUpgradableGraphicSystem());
@@ -172,20 +173,20 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
         systems.Add(new PrisonersQueueSystem());
         systems.Add(new PrisonerInQueueSystem());
         systems.Add(new ReceptionFillSystem());
-        // systems.Add(new UpdateWaterPumpGraphicSystem());
+        systems.Add(new UpdateWaterPumpGraphicSystem());
         systems.Add(new WaterPumpAnimationSystem());
         systems.Add(new SignAnimationSystem<Reception>());
         systems.Add(new SignAnimationSystem<Exit>());
         systems.Add(PrisonerRoutineSystems());
-        // systems.Add(new BasketballFieldDribblingSystem());
-        // systems.Add(new CheckDribblingPrisonersTimerSystem());
+        systems.Add(new BasketballFieldDribblingSystem());
+        systems.Add(new CheckDribblingPrisonersTimerSystem());
         systems.Add(new BasketballDribblingAnimationSystem());
-        // systems.Add(new NeedThrowBallSystem());
-        // systems.Add(new EnableMiningToolSystem());
-        // systems.Add(new LookAtBasketballHoopSystem());
+        systems.Add(new NeedThrowBallSystem());
+        systems.Add(new EnableMiningToolSystem());
+        systems.Add(new LookAtBasketballHoopSystem());
         systems.Add(new ExitFillSystem());
         systems.Add(new PrisonerAtFreedomSystem());
-        // systems.Add(new PrisonerMoveToSystem<Jail>(moveToState: PrisonerState.MoveToJail, endMovingState: PrisonerState.Jail));
+        systems.Add(new PrisonerMoveToSystem<Jail>(moveToState: PrisonerState.MoveToJail, endMovingState: PrisonerState.Jail));
         systems.Add(new ResetTutorialStepChangedSystem());
         systems.Add(new EnableCheckActivityVFXSystem());
         systems.Add(new InitTutorialStepsSystem());
@@ -383,29 +384,29 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
     private static IEcsSystem[] PrisonerRoutineSystems() =>
     [
         new PrisonerEndDenyingInvitationSystem(),
-        // new PrisonerEndSleepingSystem(),
-        // new PrisonerAddSleepingTimerSystem(),
-        // new PrisonerStartSleepingSystem(),
-        // new PrisonerStartSleepSystem(),
-        // new PrisonerStartAwakeSystem(),
-        // new PrisonerAwakeSystem(),
-        // new PrisonerStartSeekActivitySystem(),
-        // new CheckActivityFillSystem<Relax>(),
-        // new PrisonerSeekingActivitySystem<Relax>(moveToActivityState: PrisonerState.MoveToRelax),
-        // new PrisonerPickResourceSystem<Relax>(state: PrisonerState.MoveToRelax),
-        // new PrisonerFillActivityFromQueueSystem<Relax>(moveToActivityState: PrisonerState.MoveToRelax),
-        // new PrisonerMoveToSystem<Relax>(moveToState: PrisonerState.MoveToRelax, endMovingState: PrisonerState.Relax),
-        // new PrisonerDoActivitySystem<Relax>(activityState: PrisonerState.Relax),
-        // new PrisonerActivityDoneSystem<Relax>(activityState: PrisonerState.Relax, energyModifier: 1),
-        // new CheckActivityFillSystem<Work>(),
-        // new PrisonerSeekingActivitySystem<Work>(moveToActivityState: PrisonerState.MoveToWork),
-        // new PrisonerPickResourceSystem<Work>(state: PrisonerState.MoveToWork),
-        // new PrisonerFillActivityFromQueueSystem<Work>(moveToActivityState: PrisonerState.MoveToWork),
-        // new PrisonerMoveToSystem<Work>(moveToState: PrisonerState.MoveToWork, endMovingState: PrisonerState.Work),
-        // new PrisonerDoActivitySystem<Work>(activityState: PrisonerState.Work),
-        // new PrisonerActivityDoneSystem<Work>(activityState: PrisonerState.Work, energyModifier: -1),
-        // new PrisonerRoamingSystem(),
-        // new PrisonerRoamingTimeoutSystem(),
+        new PrisonerEndSleepingSystem(),
+        new PrisonerAddSleepingTimerSystem(),
+        new PrisonerStartSleepingSystem(),
+        new PrisonerStartSleepSystem(),
+        new PrisonerStartAwakeSystem(),
+        new PrisonerAwakeSystem(),
+        new PrisonerStartSeekActivitySystem(),
+        new CheckActivityFillSystem<Relax>(),
+        new PrisonerSeekingActivitySystem<Relax>(moveToActivityState: PrisonerState.MoveToRelax),
+        new PrisonerPickResourceSystem<Relax>(state: PrisonerState.MoveToRelax),
+        new PrisonerFillActivityFromQueueSystem<Relax>(moveToActivityState: PrisonerState.MoveToRelax),
+        new PrisonerMoveToSystem<Relax>(moveToState: PrisonerState.MoveToRelax, endMovingState: PrisonerState.Relax),
+        new PrisonerDoActivitySystem<Relax>(activityState: PrisonerState.Relax),
+        new PrisonerActivityDoneSystem<Relax>(activityState: PrisonerState.Relax, energyModifier: 1),
+        new CheckActivityFillSystem<Work>(),
+        new PrisonerSeekingActivitySystem<Work>(moveToActivityState: PrisonerState.MoveToWork),
+        new PrisonerPickResourceSystem<Work>(state: PrisonerState.MoveToWork),
+        new PrisonerFillActivityFromQueueSystem<Work>(moveToActivityState: PrisonerState.MoveToWork),
+        new PrisonerMoveToSystem<Work>(moveToState: PrisonerState.MoveToWork, endMovingState: PrisonerState.Work),
+        new PrisonerDoActivitySystem<Work>(activityState: PrisonerState.Work),
+        new PrisonerActivityDoneSystem<Work>(activityState: PrisonerState.Work, energyModifier: -1),
+        new PrisonerRoamingSystem(),
+        new PrisonerRoamingTimeoutSystem(),
     ];
 
     private static IEcsSystem[] GuidanceArrowSystems() =>
@@ -429,7 +430,7 @@ public sealed class GameSystemRegistrations : ISystemRegistrations
     [
         new ReceptionActionZoneArrowNavigationSystem(),
         new ExitActionZoneArrowNavigationSystem(),
-        // new DiningTableSeatArrowNavigationSystem(),
+        new DiningTableSeatArrowNavigationSystem(),
         new NewBuildingArrowNavigationSystem<JailsGroup>(),
         new NewBuildingArrowNavigationSystem<ShowersGroup>(),
         new NewBuildingArrowNavigationSystem<PowerStationsGroup>(),

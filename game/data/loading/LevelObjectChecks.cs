@@ -217,11 +217,20 @@ internal static class LevelObjectChecks
         }
     }
 
+    // A place with a line hands it to the head without a reservation, so a needed resource would never be fetched.
     private static void Queue(ContentFile level, ContentObject obj)
     {
-        if (!obj.Has("_PrisonersQueue") || !obj.Has("_NeedResource")) return;
+        if (!obj.Has("_NeedResource")) return;
         obj.Value("_NeedResource", out var at);
-        level.Problem(obj, at, "a queue place never carries NeedResource");
+        if (obj.Has("_PrisonersQueue"))
+        {
+            level.Problem(obj, at, "a queue place never carries NeedResource");
+            return;
+        }
+        if ((!obj.Has("_Relax") && !obj.Has("_Work")) || !obj.Has("_LinkedGameObjects")) return;
+        foreach (var (target, path) in level.RefList(obj.Value("_LinkedGameObjects", out var linkedAt), linkedAt, "gameObjects"))
+            if (target is not null && target.Has("_PrisonersQueue"))
+                level.Problem(obj, at, $"an activity with the queue \"{target.Path}\" never carries NeedResource");
     }
 
     private static void ActionZone(ContentFile level, ContentObject obj)

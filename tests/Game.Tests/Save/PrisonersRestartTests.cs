@@ -74,7 +74,7 @@ public sealed class PrisonersRestartTests : IDisposable
     }
 
     [Fact]
-    public void ASavedPrisonerWhoseCellIsTakenComesBackAtTheOriginWithoutACellAndIsNotSavedAgain()
+    public void ASavedPrisonerWhoseCellIsTakenComesBackAtTheOriginAndTakesAFreeCellOfItsOwn()
     {
         var first = new SaveLevelSession(_store, SaveRoundTripTests.LevelFolder);
         var a = SaveRoundTripTests.SpawnPrisoner(first, Cell(5), days: 4, look: 0, body: 0, haircut: 0);
@@ -94,10 +94,13 @@ public sealed class PrisonersRestartTests : IDisposable
         Assert.True(second.Get<HasAttached<Prisoner>>(second.Entity(Cell(5))).attachedEntity.Unpack(second.World, out var inCell));
         Assert.Equal(byId[idA], inCell);
         var homeless = byId[idB];
-        Assert.False(second.Has<HasAttached<Jail>>(homeless));
-        Assert.Equal(System.Numerics.Vector3.Zero, second.Get<TransformRef>(homeless).instance.Position);
         Assert.Equal(9, second.Get<Prisoner>(homeless).imprisonmentDays);
-        second.Step();
-        Assert.Equal([idA], second.Save.PrisonerContainers.containers.Select(r => r.id));
+        // It does not idle without a cell until the next restart: it takes a free one and walks there.
+        second.Step(3);
+        Assert.True(second.Get<HasAttached<Jail>>(homeless).attachedEntity.Unpack(second.World, out var cell));
+        Assert.NotEqual(second.Entity(Cell(5)), cell);
+        Assert.True(second.Get<HasAttached<Prisoner>>(cell).attachedEntity.Unpack(second.World, out var occupant));
+        Assert.Equal(homeless, occupant);
+        Assert.Equal(PrisonerState.MoveToJail, second.Get<HasState<PrisonerState>>(homeless).state);
     }
 }

@@ -56,7 +56,9 @@ public sealed class SaveRoundTripTests : IDisposable
         Assert.Equal(6, second.Get<Prisoner>(prisoner).imprisonmentDays);
         Assert.Equal(2, second.Get<PrisonerSkin>(prisoner).currentSkinParts);
         Assert.Equal((1, 1), (second.Get<PrisonerSkin>(prisoner).skinParts![2].currentBodyPart, second.Get<PrisonerSkin>(prisoner).skinParts![2].currentHaircut));
-        Assert.Equal(PrisonerState.Freeroam, second.Get<HasState<PrisonerState>>(prisoner).state);
+        // Restored free to roam; with its work done and no relaxation offered here, its day is over at once.
+        Assert.Equal(PrisonerState.Freeroam, second.Get<HasState<PrisonerState>>(prisoner).previousState);
+        Assert.Equal(PrisonerState.MoveToJail, second.Get<HasState<PrisonerState>>(prisoner).state);
         Assert.True(second.Has<ActivityDone<Work>>(prisoner));
         Assert.False(second.Has<ActivityDone<Relax>>(prisoner));
 

@@ -121,17 +121,18 @@ public sealed class ShippedScreensTests
         var ui = h.Host.Loop.UI;
         ui.ProcessPointer(new Vector2(400f, 300f), true);
         h.Host.Step();
-        // Warm: the first drag frames start the knob's and the ring's first moves.
-        for (var i = 0; i < 10; i++)
+        // Warm: the first drag frames start the knob's and the ring's first moves, and the player walks north-east
+        // until the kitchen's wall stops it, past whatever it meets on the way (a first pick-up grows its stack once).
+        for (var i = 0; i < 300; i++)
         {
-            ui.ProcessPointer(new Vector2(400f + i, 300f + 2 * i), true);
+            ui.ProcessPointer(new Vector2(410f + (i % 20), 280f - (i % 7)), true);
             h.Host.Step();
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 60; i++)
         {
-            ui.ProcessPointer(new Vector2(410f + (i % 20), 320f + (i % 7)), true);
+            ui.ProcessPointer(new Vector2(410f + (i % 20), 280f - (i % 7)), true);
             h.Host.Step();
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -136,6 +136,8 @@ public class LevelContentChecksTests
             "an ObjectSpawner needs an ObjectsContainer" },
         { C("_PrisonersQueue", """{ "queuePoints": [] }""") + "," + C("_NeedResource", """{ "resourceContainerGameObject": { "ref": "Prison/so" } }"""),
             "$.objects[4].children[14].components[1].fields._value", "a queue place never carries NeedResource" },
+        { C("_Relax") + "," + C("_NeedResource", """{ "resourceContainerGameObject": { "ref": "Prison/so" } }""") + "," + C("_LinkedGameObjects", """{ "gameObjects": [ { "ref": "Prison/RC" } ] }"""),
+            "$.objects[4].children[14].components[1].fields._value", "an activity with the queue \"Prison/RC\" never carries NeedResource" },
         { C("_Upgradable") + "," + C("_LockedBy", """{ "gameObjects": [ { "ref": "Prison/A1" } ] }"""), "$.objects[4].children[14]", "it is Upgradable but no Building" },
         { C("_Storage") + "," + C("_Building") + "," + C("_LinkedGameObjects", Two), "$.objects[4].children[14].components[2].fields._value",
             "a storage of several places is LockedBy its first place, \"Prison/A1\"" },

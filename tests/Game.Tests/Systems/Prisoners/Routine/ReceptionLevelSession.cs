@@ -26,8 +26,13 @@ public sealed class ReceptionLevelSession : IDisposable
 {
     public const string LevelAddress = "Levels/ReceptionTestLevel";
 
-    public ReceptionLevelSession()
+    public const string RoutineLevelAddress = "Levels/RoutineTestLevel";
+
+    public const string SoakLevelAddress = "Levels/SoakTestLevel";
+
+    public ReceptionLevelSession(string levelAddress = LevelAddress, int prisonerPoolSize = 16)
     {
+        _levelAddress = levelAddress;
         Host = new HeadlessHost(seed: 1, frameTime: Time.FixedDeltaTime);
         HYEntityMappingService.Clean();
         Host.Loop.Content = new ContentLibrary(new DirectoryContentSource(Folder), GameContentTypes.Register(new ContentTypeRegistry()));
@@ -38,14 +43,16 @@ public sealed class ReceptionLevelSession : IDisposable
 
         var go = new GameObject("Context Root");
         go.SetActive(false);
-        go.AddComponent<ContextRoot>().Databases = [Pools()];
+        go.AddComponent<ContextRoot>().Databases = [Pools(prisonerPoolSize)];
         go.SetActive(true);
         Host.Step();
         if (!Host.RunUntil(() => Container.Resolve<IHYPoolsService>()!.IsInitialized, maxFrames: 100)) throw new InvalidOperationException("The pools did not start.");
-        var load = Host.Loop.Scenes.LoadSceneAsync(LevelAddress, setActive: true);
+        var load = Host.Loop.Scenes.LoadSceneAsync(levelAddress, setActive: true);
         if (!Host.RunUntil(() => load.IsDone, maxFrames: 100)) throw new InvalidOperationException("The level did not load.");
         Host.Step(2);
     }
+
+    private readonly string _levelAddress;
 
     public static string Folder => RepositoryPaths.Of("tests", "Game.Tests", "Systems", "Prisoners", "Routine", "Level");
 
@@ -59,7 +66,7 @@ public sealed class ReceptionLevelSession : IDisposable
 
     public int Entity(string path)
     {
-        var scene = Host.Loop.Scenes.GetSceneByPath(LevelAddress);
+        var scene = Host.Loop.Scenes.GetSceneByPath(_levelAddress);
         var slash = path.IndexOf('/');
         var rootName = slash < 0 ? path : path[..slash];
         foreach (var root in scene.GetRootGameObjects())
@@ -83,38 +90,12 @@ public sealed class ReceptionLevelSession : IDisposable
     /// </summary>
     public int ArriveByBus()
     {
-        var stop = Host.Loop.Scenes.GetSceneByPath(LevelAddress).GetRootGameObjects().First(r => r.Name == "Bus Stop").Transform;
+        var stop = Host.Loop.Scenes.GetSceneByPath(_levelAddress).GetRootGameObjects().First(r => r.Name == "Bus Stop").Transform;
         var pool = Container.Resolve<EntitiesPoolService>()!;
         if (!pool.Spawn(HYPrefabs.Units__Prisoner, new HYPrefabSpawnSettings(stop.Position, Quaternion.Identity, null), out var instance))
             throw new InvalidOperationException("No prisoner came off the bus.");
         HYEntityMappingService.GetEntity(instance, World, out var prisoner);
         return prisoner;
-    }
-
-    /// <summary>
-    /// Stands in for the walk to a cell, which is not in the game yet: an invited prisoner without a cell is
-    /// linked to the first free built one and sent there, as that rule does in the step after the invitation.
-    /// </summary>
-    public void WalkInvitedToCells()
-    {
-        var states = World.GetPool<HasState<PrisonerState>>();
-        var cellLinks = World.GetPool<HasAttached<Jail>>();
-        var prisonerLinks = World.GetPool<HasAttached<Prisoner>>();
-        var targets = World.GetPool<HasVectorTarget>();
-        var prisoners = World.Filter<Prisoner>().Inc<HasState<PrisonerState>>().Exc<HasAttached<Jail>>().End();
-        var cells = World.Filter<Jail>().Inc<Upgradable>().Exc<HasAttached<Prisoner>>().Exc<Disabled<Jail>>().End();
-        foreach (var prisoner in prisoners)
-        {
-            if (states.Get(prisoner).state != PrisonerState.MoveToJail) continue;
-            foreach (var cell in cells)
-            {
-                prisonerLinks.Add(cell).attachedEntity = PackedEntity.Pack(World, prisoner);
-                cellLinks.Add(prisoner).attachedEntity = PackedEntity.Pack(World, cell);
-                if (!targets.Has(prisoner)) targets.Add(prisoner);
-                ComponentsExtensions.SetTarget(ref targets.Get(prisoner), PositionOf(cell), forceTargetChange: false);
-                break;
-            }
-        }
     }
 
     public void Step(int steps = 1) => Host.Step(steps);
@@ -125,7 +106,7 @@ public sealed class ReceptionLevelSession : IDisposable
         Store.Dispose();
     }
 
-    private static HYPoolsDatabase Pools() => new(
+    private static HYPoolsDatabase Pools(int prisonerPoolSize) => new(
         new HYPrefabsGroupContainer("5a7e0000-0000-4000-8000-000000000101", "Units",
-            new HYPrefabContainer(HYPrefabs.Units__Prisoner._Id, "Prisoner", new HYPrefabData("Units/Prisoner", maxPoolSize: 16))));
+            new HYPrefabContainer(HYPrefabs.Units__Prisoner._Id, "Prisoner", new HYPrefabData("Units/Prisoner", maxPoolSize: prisonerPoolSize))));
 }

@@ -36,7 +36,6 @@ public sealed class ReceptionLevelTests : IDisposable
         {
             if (_arrived.Count < busLoad && step % BusSpacingSteps == 0) _arrived.Add(_s.ArriveByBus());
             _s.Step();
-            _s.WalkInvitedToCells();
             foreach (var prisoner in _arrived)
             {
                 if (!_invited.Contains(prisoner) && _s.Has<HasState<PrisonerState>>(prisoner) &&
