@@ -12,6 +12,7 @@ using Ironbar.Window.Platform;
 using Raylib_cs;
 using Xunit.Abstractions;
 using Ironbar.Window.Tests.Skipping;
+using Ironbar.Window.Tests.Platform;
 
 namespace Ironbar.Window.Tests.Ads;
 
@@ -49,7 +50,7 @@ public sealed class RewardedAdOverlayWindowTests
     private static Outcome WatchAndClose(GameWindow window)
     {
         if (EngineLoop.Current != window.Loop) return new Outcome("the window's loop is not the current one", [], false, false, false, false);
-        using var pointer = XPointer.TryOpen(out var whyNot);
+        using var pointer = XTestKeyboard.TryOpen(out var whyNot);
         if (pointer is null) return new Outcome(whyNot, [], false, false, false, false);
 
         var previousInput = window.InputBackend;
@@ -85,11 +86,11 @@ public sealed class RewardedAdOverlayWindowTests
             var closeDrawn = Near(shot.At((int)close.X, (int)(close.Y + AdScreen.CloseButtonSize * 0.35f)), new Vector3(250, 250, 250));
 
             var origin = Raylib.GetWindowPosition();
-            pointer.MoveTo((int)(origin.X + close.X), (int)(origin.Y + window.Height - close.Y));
+            pointer.PointAt((int)(origin.X + close.X), (int)(origin.Y + window.Height - close.Y));
             Frames(window, 5);
-            pointer.Button(down: true);
+            pointer.Button(1, down: true);
             Frames(window, 5);
-            pointer.Button(down: false);
+            pointer.Button(1, down: false);
             Frames(window, 10);
 
             return new Outcome(null, events.ToArray(), showingBeforeClick, cardDrawn, closeDrawn, screen.IsShowingFullScreenAd);

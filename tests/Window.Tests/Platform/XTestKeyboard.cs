@@ -65,6 +65,13 @@ internal sealed class XTestKeyboard : IDisposable
         XSync(_display, false);
     }
 
+    /// <summary>Presses or releases a pointer button (1 is the left one).</summary>
+    public void Button(uint button, bool down)
+    {
+        XTestFakeButtonEvent(_display, button, down, IntPtr.Zero);
+        XSync(_display, false);
+    }
+
     /// <summary>Presses and releases a pointer button at once, as a quick click does.</summary>
     public void Click(uint button)
     {
