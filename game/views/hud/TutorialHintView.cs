@@ -6,10 +6,14 @@ using Ironbar.Game.Views.Widgets;
 
 namespace Ironbar.Game.Views.Hud;
 
-/// <summary>The HUD's hint label: whichever tutorial or custom hint text came last; the empty text clears it.</summary>
+/// <summary>
+/// The HUD's hint label: whichever tutorial or custom hint text came last; the empty text clears it and
+/// hides the panel behind it, so no empty pill stays on screen between hints.
+/// </summary>
 public sealed class TutorialHintView : HYView
 {
     private UIWidget? hintText = null;
+    private UIWidget? hintPanel = null;
 
 #pragma warning disable CS0649 // set by injection
     [HYInject] [NotAuthored] private IHYEventsService? _eventsService;
@@ -19,10 +23,17 @@ public sealed class TutorialHintView : HYView
     protected override void Init()
     {
         if (_eventsService is null || _onText is not null) return;
-        _onText = (_, text) => { if (hintText?.Text is { } label) label.Value = text; };
+        _onText = (_, text) => Show(text);
+        Show(hintText?.Text?.Value ?? string.Empty);
         _eventsService.AddListener(HYEvents.Tutorial__StepChanged, _onText);
         _eventsService.AddListener(HYEvents.Tutorial__StepStarted, _onText);
         _eventsService.AddListener(HYEvents.Tutorial__SetCustomHintText, _onText);
+    }
+
+    private void Show(string text)
+    {
+        if (hintText?.Text is { } label) label.Value = text;
+        hintPanel?.GameObject.SetActive(!string.IsNullOrEmpty(text));
     }
 
     protected override void OnDestroy()

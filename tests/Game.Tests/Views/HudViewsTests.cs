@@ -223,23 +223,25 @@ public sealed class HudViewsTests : IDisposable
     }
 
     [Fact]
-    public void TheHintLabelShowsWhicheverHintCameLastAndTheEmptyTextClearsIt()
+    public void TheHintLabelShowsWhicheverHintCameLastAndItsPanelShowsOnlyWhileThereIsAHint()
     {
         var h = Harness();
-        var hud = h.Spawn(Screen("""{ "type": "TutorialHintView", "fields": { "hintText": { "ref": "Hud/Hint" } } }""", Label("Hint")));
-        var text = ViewsHarness.Find<UIWidget>(hud, "Hint").Text!;
-        var seen = new List<string>();
+        var panel = """{ "name": "Hint", "components": [ { "type": "UIWidget", "fields": { "graphic": "Image" } } ], "children": [ """ + Label("Text") + " ] }";
+        var hud = h.Spawn(Screen("""{ "type": "TutorialHintView", "fields": { "hintText": { "ref": "Hud/Hint/Text" }, "hintPanel": { "ref": "Hud/Hint" } } }""", panel));
+        var text = ViewsHarness.Find<UIWidget>(hud, "Hint/Text").Text!;
+        var shown = ViewsHarness.Find<UIWidget>(hud, "Hint").GameObject;
+        var seen = new List<(string, bool)> { (text.Value, shown.ActiveSelf) };
 
         h.Events.Broadcast(HYEvents.Tutorial__StepChanged, "Walk to the bus");
-        seen.Add(text.Value);
+        seen.Add((text.Value, shown.ActiveSelf));
         h.Events.Broadcast(HYEvents.Tutorial__StepStarted, "Take the cash");
-        seen.Add(text.Value);
+        seen.Add((text.Value, shown.ActiveSelf));
         h.Events.Broadcast(HYEvents.Tutorial__SetCustomHintText, "Buy the next prison");
-        seen.Add(text.Value);
+        seen.Add((text.Value, shown.ActiveSelf));
         h.Events.Broadcast(HYEvents.Tutorial__StepChanged, "");
-        seen.Add(text.Value);
+        seen.Add((text.Value, shown.ActiveSelf));
 
-        Assert.Equal(["Walk to the bus", "Take the cash", "Buy the next prison", ""], seen);
+        Assert.Equal([("", false), ("Walk to the bus", true), ("Take the cash", true), ("Buy the next prison", true), ("", false)], seen);
     }
 
     private const string LoadingScreen = """
