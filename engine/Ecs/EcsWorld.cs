@@ -127,6 +127,13 @@ public sealed class EcsWorld
     public IEcsPool? GetPoolByType(Type componentType) =>
         _poolsByType.GetValueOrDefault(componentType);
 
+    /// <summary>How many pools the world has made; their ids run from 0 in the order they were made.</summary>
+    public int PoolCount => _poolCount;
+
+    /// <summary>The pool with this id, for code that walks every pool (a state dump, a hash of the world).</summary>
+    public IEcsPool GetPoolById(int id) =>
+        (uint)id < (uint)_poolCount ? _pools[id] : throw new ArgumentOutOfRangeException(nameof(id), id, "No pool has this id.");
+
     public EcsFilterBuilder Filter<T>() where T : struct => new EcsFilterBuilder(this).Inc<T>();
 
     /// <summary>A filter builder with nothing included yet, for component types known only at run time.</summary>

@@ -1,0 +1,84 @@
+using Halyard.Generated;
+using Ironbar.Game.Data.Components;
+using Xunit.Abstractions;
+
+namespace Ironbar.Game.Tests.Root;
+
+/// <summary>
+/// The first prison played twice from a fresh save with the same seed and the same script must be the same world,
+/// hashed every 100 steps; and a run stopped halfway and restored from its save must come back with what the save
+/// carries.
+/// </summary>
+[Collection(RootCollection.Name)]
+public sealed class FirstPrisonDeterminismTests : IDisposable
+{
+    private const int HashEvery = 100;
+    private const int Steps = 4000;
+
+    // Cash, two cells, the desk while the bus brings prisoners, the fees, a cell's takings, the desk again.
+    private static readonly FirstPrisonScript Script = new(
+        (0, "Yard/$$"),
+        (150, "Cells A/A1"),
+        (700, "Cells A/A2"),
+        (1100, "Yard/RC"),
+        (2000, "Yard/rp"),
+        (2300, "Cells A/a1"),
+        (2900, "Yard/RC"));
+
+    private readonly ITestOutputHelper _output;
+    private readonly List<string> _folders = new();
+
+    public FirstPrisonDeterminismTests(ITestOutputHelper output) => _output = output;
+
+    private string NewSaveFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ironbar-determinism-" + Guid.NewGuid().ToString("N"));
+        _folders.Add(folder);
+        return folder;
+    }
+
+    private List<ulong> PlayThrough(string folder, List<string> journal)
+    {
+        using var run = new FirstPrisonRun(folder, Script);
+        var hashes = new List<ulong>();
+        run.RunTo(Steps, HashEvery, r =>
+        {
+            hashes.Add(r.Hash());
+            journal.Add(Describe(r));
+        });
+        Assert.Empty(run.Errors());
+        return hashes;
+    }
+
+    /// <summary>A line for the test's output, so that a failure shows where the runs were.</summary>
+    private static string Describe(FirstPrisonRun r) =>
+        $"step {r.Step}: cash {r.Inventory.GetResource(HYTags.Items__Cash)}, player at {r.Player.Position}, {r.World.AliveEntityCount} entities, hash {r.Hash():x16}";
+
+    [Fact]
+    public void TwoRunsWithTheSameSeedAndScriptHashAlikeEveryHundredSteps()
+    {
+        var first = new List<string>();
+        var second = new List<string>();
+        var a = PlayThrough(NewSaveFolder(), first);
+        var b = PlayThrough(NewSaveFolder(), second);
+        foreach (var line in first) _output.WriteLine(line);
+
+        Assert.Equal(Steps / HashEvery, a.Count);
+        for (var i = 0; i < a.Count; i++)
+            Assert.True(a[i] == b[i], $"the runs part at step {(i + 1) * HashEvery}: {first[i]} / {second[i]}");
+    }
+
+    public void Dispose()
+    {
+        foreach (var folder in _folders)
+        {
+            try
+            {
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

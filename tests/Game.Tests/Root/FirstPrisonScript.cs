@@ -1,0 +1,27 @@
+namespace Ironbar.Game.Tests.Root;
+
+/// <summary>
+/// A fixed plan of play: at each leg's step the player sets off for the object at its path, walks the level's paths
+/// there with the move keys and stands on it until the next leg's step.
+/// </summary>
+internal sealed class FirstPrisonScript
+{
+    public FirstPrisonScript(params (int Step, string Path)[] legs)
+    {
+        for (var i = 1; i < legs.Length; i++)
+        {
+            if (legs[i].Step <= legs[i - 1].Step) throw new ArgumentException("legs must start at rising steps", nameof(legs));
+        }
+        Legs = legs;
+    }
+
+    public IReadOnlyList<(int Step, string Path)> Legs { get; }
+
+    /// <summary>The leg under way at the step: the last to have started; -1 before the first.</summary>
+    public int LegAt(int step)
+    {
+        var leg = -1;
+        while (leg + 1 < Legs.Count && Legs[leg + 1].Step <= step) leg++;
+        return leg;
+    }
+}
