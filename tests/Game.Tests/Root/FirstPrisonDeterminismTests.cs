@@ -1,5 +1,4 @@
 using Halyard.Generated;
-using Ironbar.Game.Data.Components;
 using Xunit.Abstractions;
 
 namespace Ironbar.Game.Tests.Root;
@@ -47,6 +46,10 @@ public sealed class FirstPrisonDeterminismTests : IDisposable
             journal.Add(Describe(r));
         });
         Assert.Empty(run.Errors());
+        // Runs that did nothing would hash alike as well: the script has to have built, admitted and paid.
+        var progress = SavedProgress.Of(run.World, run.Inventory);
+        Assert.Contains(progress, l => l.Contains("prisoner in cell", StringComparison.Ordinal));
+        Assert.Contains(progress, l => l.EndsWith("tutorial step 5, completed False", StringComparison.Ordinal));
         return hashes;
     }
 
