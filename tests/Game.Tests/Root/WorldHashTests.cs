@@ -1,4 +1,5 @@
 using Halyard.ECS.Runtime;
+using Halyard.ECS.Physics3D.Runtime;
 using Ironbar.Engine.Ecs;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Enums;
@@ -24,7 +25,17 @@ public sealed class WorldHashTests
         world.GetPool<ObjectsContainer>().Add(first).objectsPackedEntities = [PackedEntity.Pack(world, prisoner)];
         world.GetPool<HasState<PrisonerState>>().Add(prisoner).state = PrisonerState.MoveToJail;
         world.GetPool<Prisoner>().Add(prisoner).freeRoamingTime = 2.5f;
+        Contacts(world).Add(PackedEntity.Pack(world, prisoner));
         return world;
+    }
+
+    /// <summary>What stands in the first cell's trigger.</summary>
+    private static HashSet<PackedEntity> Contacts(EcsWorld world)
+    {
+        var pool = world.GetPool<HYTrigger3D_Stay>();
+        if (!pool.Has(0)) pool.Add(0);
+        ref var stay = ref pool.Get(0);
+        return stay.Other ??= new HashSet<PackedEntity>();
     }
 
     public static TheoryData<string, Action<EcsWorld>> Changes() => new()
@@ -36,6 +47,7 @@ public sealed class WorldHashTests
         { "a component added", w => w.GetPool<ObjectsContainer>().Add(1) },
         { "an empty marker added", w => w.GetPool<Minion>().Add(2) },
         { "an entity deleted", w => w.DelEntity(1) },
+        { "a contact", w => Contacts(w).Add(PackedEntity.Pack(w, 1)) },
         { "the same entity made again", w => { w.DelEntity(1); w.GetPool<Upgradable>().Add(w.NewEntity()); } },
     };
 
@@ -49,6 +61,19 @@ public sealed class WorldHashTests
         apply(world);
 
         Assert.True(before != WorldHash.Of(world, inventory: null), $"{change} left the hash as it was");
+    }
+
+    [Fact]
+    public void TheSameContactsHashAlikeInWhateverOrderTheirSetHoldsThem()
+    {
+        var world = Prison();
+        Contacts(world).Add(PackedEntity.Pack(world, 1));
+        var before = WorldHash.Of(world, inventory: null);
+
+        // The same two, the second cell now listed before the prisoner.
+        world.GetPool<HYTrigger3D_Stay>().Get(0).Other = [PackedEntity.Pack(world, 1), PackedEntity.Pack(world, 2)];
+
+        Assert.Equal(before, WorldHash.Of(world, inventory: null));
     }
 
     [Fact]
