@@ -1,5 +1,4 @@
 using Halyard.Generated;
-using Ironbar.Game.Data.Components;
 using Xunit.Abstractions;
 
 namespace Ironbar.Game.Tests.Root;
@@ -47,6 +46,10 @@ public sealed class FirstPrisonDeterminismTests : IDisposable
             journal.Add(Describe(r));
         });
         Assert.Empty(run.Errors());
+        // Runs that did nothing would hash alike as well: the script has to have built, admitted and paid.
+        var progress = SavedProgress.Of(run.World, run.Inventory);
+        Assert.Contains(progress, l => l.Contains("prisoner in cell", StringComparison.Ordinal));
+        Assert.Contains(progress, l => l.EndsWith("tutorial step 5, completed False", StringComparison.Ordinal));
         return hashes;
     }
 
@@ -66,6 +69,50 @@ public sealed class FirstPrisonDeterminismTests : IDisposable
         Assert.Equal(Steps / HashEvery, a.Count);
         for (var i = 0; i < a.Count; i++)
             Assert.True(a[i] == b[i], $"the runs part at step {(i + 1) * HashEvery}: {first[i]} / {second[i]}");
+    }
+
+    /// <summary>
+    /// The save holds progress, not motion: levels, payments, piles, jailed prisoners, the tutorial, minions and the
+    /// restored inventory must come back exactly as they stood when the run stopped; the full hash, which also holds
+    /// positions, timers and items in flight, is only compared before the stop. After the restore the same script
+    /// plays on from the halfway step (the player is placed at the spawn point and walks to the leg under way).
+    /// </summary>
+    [Fact]
+    public void ARunStoppedHalfwayAndRestoredFromItsSaveComesBackWithTheSavedProgressOfTheUnbrokenRun()
+    {
+        const int half = Steps / 2;
+        var straight = new List<ulong>();
+        List<string>? straightAtHalf = null;
+        List<string> straightAtEnd;
+        using (var a = new FirstPrisonRun(NewSaveFolder(), Script))
+        {
+            a.RunTo(Steps, HashEvery, r =>
+            {
+                straight.Add(r.Hash());
+                if (r.Step == half) straightAtHalf = SavedProgress.Of(r.World, r.Inventory);
+            });
+            straightAtEnd = SavedProgress.Of(a.World, a.Inventory);
+            Assert.Empty(a.Errors());
+        }
+
+        var folder = NewSaveFolder();
+        var broken = new List<ulong>();
+        using (var b = new FirstPrisonRun(folder, Script))
+        {
+            b.RunTo(half, HashEvery, r => broken.Add(r.Hash()));
+            Assert.Empty(b.Errors());
+        }
+        Assert.Equal(straight.Take(broken.Count), broken);
+
+        using var restored = new FirstPrisonRun(folder, Script, startStep: half);
+        var progress = SavedProgress.Of(restored.World, restored.Inventory);
+        foreach (var line in progress) _output.WriteLine(line);
+        Assert.Contains(progress, l => l.Contains("prisoner in cell", StringComparison.Ordinal));
+        Assert.Equal(straightAtHalf, progress);
+
+        restored.RunTo(Steps, HashEvery, _ => { });
+        Assert.Empty(restored.Errors());
+        Assert.Equal(straightAtEnd, SavedProgress.Of(restored.World, restored.Inventory));
     }
 
     public void Dispose()

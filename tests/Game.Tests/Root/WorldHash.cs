@@ -12,7 +12,7 @@ namespace Ironbar.Game.Tests.Root;
 /// <summary>
 /// A 64-bit hash of the simulation's state: every live entity with its generation and the data of each of its
 /// components (pools in the order of their type names, struct fields in the order of their names), the pose of
-/// every transform a component holds, and the inventory's totals. Data assets and services a component refers to
+/// every transform a component holds (lists in order, sets whatever their order), and the inventory's totals. Data assets and services a component refers to
 /// are content or wiring, not state, so only their type is hashed. Reflection is fine here: it runs in tests only.
 /// </summary>
 internal sealed class WorldHash
@@ -132,6 +132,22 @@ internal sealed class WorldHash
         {
             Add(list.Count);
             foreach (var item in list) AddValue(item, depth + 1);
+            return;
+        }
+        if (value is IEnumerable set)
+        {
+            // A set's order is its own business: only which members it holds is state.
+            var count = 0;
+            ulong members = 0;
+            foreach (var item in set)
+            {
+                var member = new WorldHash();
+                member.AddValue(item, depth + 1);
+                members += member._hash;
+                count++;
+            }
+            Add(count);
+            Add(members);
             return;
         }
         if (!type.IsValueType)

@@ -1,0 +1,154 @@
+using Ironbar.Window.Tests.Platform;
+using Ironbar.Window.Tests.Skipping;
+using Xunit.Abstractions;
+
+namespace Ironbar.Window.Tests.App;
+
+/// <summary>
+/// The first minutes of the first prison from a fresh save, walked with the X server's real keyboard: onto the
+/// start cash, then onto the first cell's plot until the cell is built. The start, the cash taken and the first
+/// unlock are kept as screenshots (binary PPM) in a folder the test names in its output.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class FirstMinutesWindowTests : IDisposable
+{
+    private const uint KeysymW = 0x77, KeysymA = 0x61, KeysymS = 0x73;
+    // The HUD's cash count, window pixels from the top-left, wide enough for two digits.
+    private static readonly (int X, int Y, int Width, int Height) CashCount = (80, 28, 70, 50);
+    // The middle of the view, where the first cell's body stands above the player once it is built.
+    private static readonly (int X, int Y, int Width, int Height) AbovePlayer = (440, 60, 400, 300);
+
+    private readonly WindowFixture _fixture;
+    private readonly ITestOutputHelper _output;
+    private readonly string _data = Path.Combine(Path.GetTempPath(), $"ironbar-minutes-{Guid.NewGuid():N}");
+    private readonly string _screenshots;
+    private XDesktop? _desktop;
+    private IntPtr[] _ownWindows = [];
+    private int _shots;
+
+    public FirstMinutesWindowTests(WindowFixture fixture, ITestOutputHelper output)
+    {
+        _fixture = fixture;
+        _output = output;
+        _screenshots = Path.Combine(AppContext.BaseDirectory, "screenshots", $"minutes-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid():N}"[..36]);
+        Directory.CreateDirectory(_data);
+        Directory.CreateDirectory(_screenshots);
+    }
+
+    [WindowFact]
+    public void WindowTestWalkingOntoTheStartCashAndTheFirstPlotTakesTheCashAndBuildsTheCell()
+    {
+        _fixture.RequireWindow();
+        var desktop = XDesktop.TryOpen(out var noDesktop);
+        WindowSkip.Check(desktop == null ? $"no X desktop to look at ({noDesktop})" : null, WindowSkip.IsRequired);
+        _desktop = desktop!;
+        _ownWindows = _desktop.FindWindows(GameProcess.WindowTitle).Select(w => w.Id).ToArray();
+        using var keyboard = XTestKeyboard.TryOpen(out var noKeyboard);
+        WindowSkip.Check(keyboard == null ? $"no X keyboard to press ({noKeyboard})" : null, WindowSkip.IsRequired);
+        _output.WriteLine($"screenshots: {_screenshots}");
+
+        using var game = StartUntilLevel(_desktop);
+        keyboard!.PointAt(game.Window.X + game.Window.Width / 2, game.Window.Y + game.Window.Height / 2);
+        Thread.Sleep(1500);
+        var start = Shot(game, "start");
+
+        // The cash lies three metres north of the start; walking onto it takes it.
+        Hold(keyboard, 0.6, KeysymW);
+        Thread.Sleep(2500);
+        var cash = Shot(game, "cash-taken");
+
+        // West into the power block's wall, which stops the walk at a known line; north up the yard past the block;
+        // west along the cells; south into the block's north wall, again a known line; then north onto the plot.
+        Hold(keyboard, 2.0, KeysymA);
+        Hold(keyboard, 2.6, KeysymW);
+        Hold(keyboard, 2.0, KeysymA);
+        Hold(keyboard, 1.5, KeysymS);
+        Thread.Sleep(1500);
+        var beforeCell = Shot(game, "below-the-plot");
+        Hold(keyboard, 1.23, KeysymW);
+        Thread.Sleep(5000);
+        var built = Shot(game, "first-cell-built");
+
+        var counted = Changed(start, cash, CashCount);
+        var paid = Changed(cash, built, CashCount);
+        var cell = Changed(beforeCell, built, AbovePlayer);
+        _output.WriteLine($"the cash count changed on {counted:P0} when the cash was taken and on {paid:P0} when the cell was paid; " +
+                          $"above the player {cell:P0} changed from below the plot to the built cell");
+        Assert.True(counted > 0.05, "the cash count did not change when the player walked onto the start cash");
+        Assert.True(paid > 0.05, "the cash count did not change while the player stood on the first plot");
+        Assert.True(cell > 0.05, "nothing appeared above the player on the first plot");
+    }
+
+    /// <summary>Starts the game and waits until the loading screen has gone and the level shows under the HUD.</summary>
+    private GameProcess StartUntilLevel(XDesktop desktop)
+    {
+        var game = GameProcess.Start(desktop, _data, _data);
+        if (!game.WaitForWindow(desktop, TimeSpan.FromSeconds(60))) throw new Xunit.Sdk.XunitException($"The game's window never showed.\n{game.Output()}");
+        var sawLoading = false;
+        for (var attempt = 0; attempt < 300; attempt++)
+        {
+            Thread.Sleep(100);
+            if (game.HasExited) throw new Xunit.Sdk.XunitException($"The game ended before the level showed.\n{game.Output()}");
+            game.Raise(desktop);
+            var probe = Path.Combine(_screenshots, "waiting.ppm");
+            desktop.SaveScreenshot(game.Window, probe);
+            // The loading screens are dark in the middle, the level's lit ground is not; the dark first tells this
+            // game's frames from whatever an earlier window left on the screen.
+            var middle = Ppm.Read(probe).At(640, 200);
+            var lit = middle.R + middle.G + middle.B > 0.9f;
+            if (lit && sawLoading)
+            {
+                File.Delete(probe);
+                return game;
+            }
+            sawLoading |= !lit;
+        }
+        throw new Xunit.Sdk.XunitException($"The level never showed under the HUD.\n{game.Output()}");
+    }
+
+    private static void Hold(XTestKeyboard keyboard, double seconds, uint keysym)
+    {
+        keyboard.Set(keysym, down: true);
+        try
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+        }
+        finally
+        {
+            keyboard.Set(keysym, down: false);
+        }
+        Thread.Sleep(200);
+    }
+
+    private Ppm Shot(GameProcess game, string name)
+    {
+        var path = Path.Combine(_screenshots, $"{++_shots:00}-{name}.ppm");
+        _desktop!.SaveScreenshot(game.Window, path);
+        return Ppm.Read(path);
+    }
+
+    /// <summary>The share of the pixels of a window area (from the top-left) that differ plainly between two pictures.</summary>
+    private static double Changed(Ppm a, Ppm b, (int X, int Y, int Width, int Height) area)
+    {
+        var changed = 0;
+        for (var y = area.Y; y < area.Y + area.Height; y++)
+        for (var x = area.X; x < area.X + area.Width; x++)
+        {
+            var p = a.At(x, a.Height - 1 - y);
+            var q = b.At(x, b.Height - 1 - y);
+            if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 0.1f) changed++;
+        }
+        return changed / (double)(area.Width * area.Height);
+    }
+
+    public void Dispose()
+    {
+        // The game took the keyboard and lay over the test process's own window; the window tests after this need both back.
+        if (_desktop is not null)
+        {
+            foreach (var own in _ownWindows) _desktop.Focus(own);
+            _desktop.Dispose();
+        }
+        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
+    }
+}
