@@ -1,3 +1,4 @@
+using System.Numerics;
 using Halyard.Analytics.Runtime;
 using Halyard.Core.Runtime;
 using Halyard.Events.Runtime;
@@ -6,6 +7,7 @@ using Halyard.Scenes.Runtime;
 using Halyard.UI.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Randomness;
+using Ironbar.Engine.Tweening;
 using Ironbar.Game.Ads;
 using Ironbar.Game.Analytics;
 using Ironbar.Game.Data.Databases;
@@ -32,8 +34,13 @@ public sealed class PetShopPopUpView : PopUpView
     public const float TopSpeed = 4500f;
     public const float FloorSpeed = 1000f;
     public const float StopPause = 0.5f;
+    public const float ClosedScale = 0.15f;
+    public const float DimAlpha = 0.85f;
 
     private UIWidget? popUpPanel = null;
+    private UIWidget? popUpBackground = null;
+    // The HUD pet-shop button lies on another screen, so it is named by its path among the screens.
+    private string popUpButtonPath = "";
     private UIWidget? spinButton = null;
     private UIWidget? closeButton = null;
     private UIWidget? confirmPrizeButton = null;
@@ -43,6 +50,8 @@ public sealed class PetShopPopUpView : PopUpView
     private UIWidget? prizeText = null;
     private Transform? lightsTransform = null;
     private PetRoulettePrizeView?[] petPrizeTiles = [];
+    private DeselectPetButtonView? deselectPetButtonView = null;
+    private PetButtonView?[] petButtons = [];
     private PetRoulettePrizeData[] prizes = [];
 
 #pragma warning disable CS0649 // set by injection
@@ -66,6 +75,9 @@ public sealed class PetShopPopUpView : PopUpView
     [NotAuthored] private float _timeLeft;
     [NotAuthored] private float _speed;
     [NotAuthored] private float _slowFrom;
+    [NotAuthored] private Vector2 _buttonAnchoredPos;
+    [NotAuthored] private TweenHandle _screenAnimation;
+    [NotAuthored] private Action? _onClosed;
     [NotAuthored] private HYCallback? _onRequest;
     [NotAuthored] private Action? _onSpin;
     [NotAuthored] private Action? _onClose;
@@ -90,10 +102,13 @@ public sealed class PetShopPopUpView : PopUpView
         _onSpin = SpinButton;
         _onClose = ClosePopUp;
         _onConfirm = ClosePrizeShow;
+        _onClosed = FinishClose;
         _eventsService?.AddListener(HYEvents.UI__ShowPetShopPopUp, _onRequest);
         spinButton?.Button?.OnClick.AddListener(_onSpin);
         closeButton?.Button?.OnClick.AddListener(_onClose);
         confirmPrizeButton?.Button?.OnClick.AddListener(_onConfirm);
+        deselectPetButtonView?.SetPetShopPopUp(this);
+        for (var i = 0; i < petButtons.Length; i++) petButtons[i]?.SetPetShopPopUp(this);
     }
 
     private void OnRequestEvent(HYEvent _) => RequestPopUp();
@@ -107,6 +122,7 @@ public sealed class PetShopPopUpView : PopUpView
             closeButton?.Button?.OnClick.RemoveListener(_onClose!);
             confirmPrizeButton?.Button?.OnClick.RemoveListener(_onConfirm!);
         }
+        if (_screenAnimation.IsActive) _screenAnimation.Kill();
         ReleaseTimerPause();
         base.OnDestroy();
     }
@@ -127,6 +143,7 @@ public sealed class PetShopPopUpView : PopUpView
         SpawnPetPrizes();
         var weights = 0;
         for (var i = 0; i < _spawnedPetPrizes.Count; i++) weights += Math.Max(0, _spawnedPetPrizes[i].GetWeight());
+        UpdatePetButtons();
         if (spinButton?.Button is { } spin) spin.Interactable = Tickets > 0 && weights > 0;
         var tutorialDone = _saveService?.PetShopTutorialCompleted ?? true;
         tapObject?.SetActive(!tutorialDone);
@@ -152,9 +169,24 @@ public sealed class PetShopPopUpView : PopUpView
         for (var i = used; i < petPrizeTiles.Length; i++) petPrizeTiles[i]?.GameObject.SetActive(false);
     }
 
+    private void UpdatePetButtons()
+    {
+        deselectPetButtonView?.UpdateView();
+        var owned = Pets?.availablePets;
+        for (var i = 0; i < petButtons.Length; i++)
+            petButtons[i]?.SetButton(owned is not null && i < owned.Count ? owned[i] : PetType.None);
+    }
+
+    private void UpdateChosenFrames()
+    {
+        deselectPetButtonView?.UpdateView();
+        for (var i = 0; i < petButtons.Length; i++) petButtons[i]?.UpdateView();
+    }
+
     protected override void OnShowScreen()
     {
         base.OnShowScreen();
+        StartOpenAnimation();
         if (_techService is { } tech)
         {
             tech.PetShopOpenCount++;
@@ -168,6 +200,23 @@ public sealed class PetShopPopUpView : PopUpView
             _holdsTimerPause = true;
         }
         UpdateView();
+    }
+
+    // Grows out of the HUD button: the panel comes to the middle, then the screen dims.
+    private void StartOpenAnimation()
+    {
+        if (_screenAnimation.IsActive) _screenAnimation.Kill();
+        var background = popUpBackground?.Image;
+        if (background is not null) background.Color = new Color(0f, 0f, 0f, 0f);
+        if (popUpPanel?.Rect is not { } panel) return;
+        _buttonAnchoredPos = HudButtonOrigin.TryGetAnchoredPosition(Transform, popUpButtonPath, panel, out var origin) ? origin : Vector2.Zero;
+        panel.AnchoredPosition = _buttonAnchoredPos;
+        panel.LocalScale = new Vector2(ClosedScale);
+        var sequence = Tweens.Manager.Sequence()
+            .Insert(0.05f, panel.TweenScale(1f, 0.2f).SetEase(Ease.InSine))
+            .Insert(0f, panel.TweenAnchorPos(Vector2.Zero, 0.1f).SetEase(Ease.InSine));
+        if (background is not null) sequence.Insert(0.1f, background.TweenColor(new Color(0f, 0f, 0f, DimAlpha), 0.25f).SetEase(Ease.InSine));
+        _screenAnimation = sequence;
     }
 
     /// <summary>The first tile, in strip order, whose running weight reaches a draw from 1 to the total; none when the total is 0.</summary>
@@ -296,6 +345,7 @@ public sealed class PetShopPopUpView : PopUpView
         if (pets is null || (pet != PetType.None && pets.currentPet == pet)) return;
         pets.SetCurrentPet(pet);
         _eventsService?.Broadcast(HYEvents.Game__UpdateCurrentPet);
+        UpdateChosenFrames();
     }
 
     public void DeselectPetButtonClick()
@@ -304,6 +354,7 @@ public sealed class PetShopPopUpView : PopUpView
         if (pets is null || pets.currentPet == PetType.None) return;
         pets.SetCurrentPet(PetType.None);
         _eventsService?.Broadcast(HYEvents.Game__UpdateCurrentPet);
+        UpdateChosenFrames();
     }
 
     protected override void Update()
@@ -326,6 +377,33 @@ public sealed class PetShopPopUpView : PopUpView
             spinButton?.GameObject.SetActive(true);
             if (_currentPetPrize != PetType.None) GrantPetPrize();
         }
+        StartCloseAnimation();
+    }
+
+    // Shrinks back into the HUD button; the screen is hidden, and the button shown, once it is there.
+    private void StartCloseAnimation()
+    {
+        if (_screenAnimation.IsActive) _screenAnimation.Kill();
+        // Still drawn while it shrinks, but it takes no more presses.
+        if (_canvasGroup is not null)
+        {
+            _canvasGroup.Interactable = false;
+            _canvasGroup.BlocksRaycasts = false;
+        }
+        if (popUpBackground?.Image is { } background) background.Color = new Color(0f, 0f, 0f, 0f);
+        if (popUpPanel?.Rect is not { } panel)
+        {
+            FinishClose();
+            return;
+        }
+        _screenAnimation = Tweens.Manager.Sequence()
+            .Append(panel.TweenScale(ClosedScale, 0.1f).SetEase(Ease.InSine))
+            .Append(panel.TweenAnchorPos(_buttonAnchoredPos, 0.15f).SetEase(Ease.InSine))
+            .AppendCallback(_onClosed!);
+    }
+
+    private void FinishClose()
+    {
         _eventsService?.Broadcast(HYEvents.UI__ShowPetShopButton);
         base.OnCloseScreen();
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Halyard.Analytics.Runtime;
 using Halyard.Core.Runtime;
 using Halyard.ECS.Runtime;
@@ -36,8 +37,13 @@ public sealed class RoulettePopUpView : PopUpView
     public const string SpinCountFormat = "{0}/{1}";
     public const string SpinPlacement = "spin_wheel";
     public const string MinionPrizeFormat = "Hire helper on {0}";
+    public const float ClosedScale = 0.15f;
+    public const float DimAlpha = 0.85f;
 
     private UIWidget? rouletteContainer = null;
+    private UIWidget? popUpBackground = null;
+    // The HUD roulette button lies on another screen, so it is named by its path among the screens.
+    private string rouletteNotificationButtonPath = "";
     private GameObject? prizeShowObject = null;
     private UIWidget? spinButton = null;
     private UIWidget? closeButton = null;
@@ -89,6 +95,10 @@ public sealed class RoulettePopUpView : PopUpView
     [NotAuthored] private float _turnedSum;
     [NotAuthored] private bool _holdsTimerPause;
     [NotAuthored] private bool _closeShownAfterPrize;
+    [NotAuthored] private Vector2 _buttonAnchoredPos;
+    [NotAuthored] private TweenHandle _screenAnimation;
+    [NotAuthored] private Action? _onOpened;
+    [NotAuthored] private Action? _onClosed;
     [NotAuthored] private HYCallback<PackedEntity, LevelState>? _onRequest;
     [NotAuthored] private HYCallback<RoulettePrizeType, int>? _onGrant;
     [NotAuthored] private Action? _onSpin;
@@ -133,6 +143,8 @@ public sealed class RoulettePopUpView : PopUpView
             _onConfirm = ClosePrizeShow;
             _onAdRewarded = OnRewardedSpin;
             _onAdHidden = OnRewardedAdsHidden;
+            _onOpened = PopButtonsIn;
+            _onClosed = FinishClose;
             _eventsService?.AddListener(HYEvents.Ads__RequestRoulettePopUp, _onRequest);
             _eventsService?.AddListener(HYEvents.Ads__GrantRouletteReward, _onGrant);
             spinButton?.Button?.OnClick.AddListener(_onSpin);
@@ -154,6 +166,7 @@ public sealed class RoulettePopUpView : PopUpView
         }
         UnsubscribeFromAdsEvents();
         if (_rouletteSequence.IsActive) _rouletteSequence.Kill();
+        if (_screenAnimation.IsActive) _screenAnimation.Kill();
         ReleaseTimerPause();
         base.OnDestroy();
     }
@@ -241,6 +254,38 @@ public sealed class RoulettePopUpView : PopUpView
         spinButton?.GameObject.SetActive(true);
         closeButton?.GameObject.SetActive(true);
         UpdateView();
+        StartOpenAnimation();
+    }
+
+    // Grows out of the HUD button while the screen dims; the buttons pop in once it is in the middle.
+    private void StartOpenAnimation()
+    {
+        if (_screenAnimation.IsActive) _screenAnimation.Kill();
+        var background = popUpBackground?.Image;
+        if (background is not null) background.Color = new Color(0f, 0f, 0f, 0f);
+        if (spinButton?.Rect is { } spin) spin.LocalScale = Vector2.Zero;
+        if (closeButton?.Rect is { } close) close.LocalScale = Vector2.Zero;
+        if (rouletteContainer?.Rect is not { } container)
+        {
+            PopButtonsIn();
+            return;
+        }
+        _buttonAnchoredPos = HudButtonOrigin.TryGetAnchoredPosition(Transform, rouletteNotificationButtonPath, container, out var origin) ? origin : Vector2.Zero;
+        container.AnchoredPosition = _buttonAnchoredPos;
+        container.LocalScale = new Vector2(ClosedScale);
+        var sequence = Tweens.Manager.Sequence()
+            .Insert(0f, container.TweenScale(1f, 0.25f).SetEase(Ease.InSine))
+            .Insert(0f, container.TweenAnchorPos(Vector2.Zero, 0.25f).SetEase(Ease.InSine));
+        if (background is not null) sequence.Insert(0f, background.TweenColor(new Color(0f, 0f, 0f, DimAlpha), 0.25f).SetEase(Ease.InSine));
+        _screenAnimation = sequence.AppendCallback(_onOpened!);
+    }
+
+    private void PopButtonsIn()
+    {
+        var sequence = Tweens.Manager.Sequence();
+        if (spinButton?.Rect is { } spin) sequence.Insert(0f, spin.TweenScale(1f, 0.2f).SetEase(Ease.OutBack));
+        if (closeButton?.Rect is { } close) sequence.Insert(0f, close.TweenScale(1f, 0.2f).SetEase(Ease.OutBack));
+        _screenAnimation = sequence;
     }
 
     public void SpinButton()
@@ -411,6 +456,33 @@ public sealed class RoulettePopUpView : PopUpView
     {
         UnsubscribeFromAdsEvents();
         ReleaseTimerPause();
+        StartCloseAnimation();
+    }
+
+    // Shrinks back into the HUD button; the follow-ups and the hiding wait until it is there.
+    private void StartCloseAnimation()
+    {
+        if (_screenAnimation.IsActive) _screenAnimation.Kill();
+        // Still drawn while it shrinks, but it takes no more presses.
+        if (_canvasGroup is not null)
+        {
+            _canvasGroup.Interactable = false;
+            _canvasGroup.BlocksRaycasts = false;
+        }
+        if (popUpBackground?.Image is { } background) background.Color = new Color(0f, 0f, 0f, 0f);
+        if (rouletteContainer?.Rect is not { } container)
+        {
+            FinishClose();
+            return;
+        }
+        _screenAnimation = Tweens.Manager.Sequence()
+            .Insert(0f, container.TweenScale(ClosedScale, 0.25f).SetEase(Ease.InSine))
+            .Insert(0.05f, container.TweenAnchorPos(_buttonAnchoredPos, 0.2f).SetEase(Ease.InSine))
+            .AppendCallback(_onClosed!);
+    }
+
+    private void FinishClose()
+    {
         _eventsService?.Broadcast(HYEvents.UI__ShowRouletteNotification);
         if (_saveService?.PetShopTutorialCompleted == false && (_inventory?.GetResource(HYTags.Ads__PetTicket) ?? 0) > 0)
             _eventsService?.Broadcast(HYEvents.UI__ShowPetShopPopUp);

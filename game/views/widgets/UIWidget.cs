@@ -95,7 +95,15 @@ public sealed class UIWidget : Behaviour
 
     protected override void OnEnable()
     {
-        if (_rect is not null) _rect.ActiveSelf = true;
+        if (_rect is null) return;
+        _rect.ActiveSelf = true;
+        // A child switched off while this branch was hidden heard nothing; its node still thinks it is on.
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (!child.ActiveSelf && child.GetComponent<UIWidget>()?._rect is { } node) node.ActiveSelf = false;
+        }
     }
 
     protected override void OnDisable()

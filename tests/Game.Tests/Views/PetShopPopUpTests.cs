@@ -52,6 +52,22 @@ public sealed class PetShopPopUpTests : IDisposable
         _h.Pointer(point, pressed: false);
     }
 
+    private Engine.UI.CanvasGroup Group => _screen.GetComponent<HYUIElement>()!.Canvas!.Root.Get<Engine.UI.CanvasGroup>()!;
+
+    private static readonly string[] RowButtons = ["No Pet", "Pet 1", "Pet 2", "Pet 3", "Pet 4", "Pet 5", "Pet 6"];
+
+    // Per button of the row: shows a pet, takes presses, wears the chosen frame (its own switches: the row hides with the panel during the prize show).
+    private (bool icon, bool interactable, bool chosen)[] Row() => RowButtons.Select(b => (
+        b == "No Pet" || Widget($"Panel/Pets/{b}/Icon").Rect!.ActiveSelf,
+        Widget($"Panel/Pets/{b}").Button!.Interactable,
+        Widget($"Panel/Pets/{b}/Chosen").Rect!.ActiveSelf)).ToArray();
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+    }
+
     private void Own(params PetType[] pets)
     {
         foreach (var pet in pets) _h.Save.PetsContainers.SetPetAvailable(pet);
@@ -92,6 +108,10 @@ public sealed class PetShopPopUpTests : IDisposable
         Assert.True(_h.Save.PetShopTutorialCompleted);
         Assert.DoesNotContain(View.SpawnedPetPrizes, t => t.GetPet() == won);
         Assert.False(Widget("Panel/Spin").Button!.Interactable);
+        // Once the prize is confirmed, the won pet stands in the row in the order won and wears the frame.
+        Click("Prize Show/Confirm");
+        Assert.Equal([(true, true, false), (true, true, false), (true, true, false), (true, true, true), (false, false, false), (false, false, false), (false, false, false)], Row());
+        Assert.Equal(won, ViewsHarness.Find<PetButtonView>(_screen, "Panel/Pets/Pet 3").Pet);
     }
 
     [Fact]
@@ -142,5 +162,84 @@ public sealed class PetShopPopUpTests : IDisposable
 
         Assert.Equal((PetType.Corgi, 1), chosen);
         Assert.Equal((PetType.None, 2), (_h.Save.PetsContainers.currentPet, _petUpdates));
+    }
+
+    [Fact]
+    public void TheRowShowsTheOwnedPetsInTheOrderWonAndItsPressesChooseOrPutAwayThePet()
+    {
+        Own(PetType.Hen, PetType.Cat);
+        _h.Save.PetsContainers.SetCurrentPet(PetType.Cat);
+        _h.Events.Broadcast(HYEvents.UI__ShowPetShopPopUp);
+        _h.Host.StepSeconds(0.5f);
+        var opened = Row();
+        var pets = RowButtons.Skip(1).Select(b => ViewsHarness.Find<PetButtonView>(_screen, $"Panel/Pets/{b}").Pet).ToArray();
+
+        Click("Panel/Pets/Pet 1");
+        var chosen = (_h.Save.PetsContainers.currentPet, _petUpdates, Row()[1].chosen, Row()[2].chosen);
+        Click("Panel/Pets/Pet 3");
+        var emptyPressed = (_h.Save.PetsContainers.currentPet, _petUpdates);
+        Click("Panel/Pets/No Pet");
+
+        Assert.Equal([PetType.Hen, PetType.Cat, PetType.None, PetType.None, PetType.None, PetType.None], pets);
+        Assert.Equal([(true, true, false), (true, true, false), (true, true, true), (false, false, false), (false, false, false), (false, false, false), (false, false, false)], opened);
+        Assert.Equal((PetType.Hen, 1, true, false), chosen);
+        Assert.Equal((PetType.Hen, 1), emptyPressed);
+        Assert.Equal((PetType.None, 2), (_h.Save.PetsContainers.currentPet, _petUpdates));
+        Assert.Equal([true, false, false, false, false, false, false], Row().Select(b => b.chosen));
+    }
+
+    private const string HudStub = """
+        { "kind": "template", "root": { "name": "Hud", "components": [ { "type": "UICanvas" } ], "children": [
+            { "name": "PetShop", "components": [ { "type": "UIWidget", "fields": {
+                "anchorMin": [1, 1], "anchorMax": [1, 1], "pivot": [1, 1], "position": [-24, -276], "size": [72, 72] } } ] } ] } }
+        """;
+
+    [Fact]
+    public void TheShopGrowsOutOfTheHudButtonAndShrinksBackIntoItBeforeItHides()
+    {
+        _h.Save.PetShopTutorialCompleted = true;
+        var screens = new GameObject("Screens");
+        var hud = _h.Spawn(HudStub, "UI/HudStub");
+        hud.Transform.SetParent(screens.Transform, false);
+        _screen.Transform.SetParent(screens.Transform, false);
+        var button = ViewsHarness.Find<UIWidget>(hud, "PetShop").Rect!.ScreenRect.Center;
+        var panel = Widget("Panel").Rect!;
+        var dim = Widget("Dim").Image!;
+        var buttonShown = 0;
+        _h.Events.AddListener(HYEvents.UI__ShowPetShopButton, _ => buttonShown++);
+
+        _h.Events.Broadcast(HYEvents.UI__ShowPetShopPopUp);
+        var atStart = (panel.ScreenRect.Center, panel.LocalScale.X, dim.Color.A);
+        _h.Host.StepSeconds(0.5f);
+        var opened = (panel.ScreenRect.Center, panel.LocalScale.X, dim.Color.A);
+        Click("Panel/Close");
+        _h.Host.StepSeconds(0.1f);
+        var midway = (Group.Alpha, Group.BlocksRaycasts, buttonShown);
+        _h.Host.StepSeconds(0.2f);
+
+        AssertNear(button, atStart.Center);
+        Assert.Equal((0.15f, 0f), (atStart.Item2, atStart.A));
+        AssertNear(new Vector2(640f, 360f), opened.Center);
+        Assert.Equal(1f, opened.Item2, 3);
+        Assert.Equal(0.85f, opened.A, 3);
+        Assert.Equal((1f, false, 0), midway);
+        Assert.Equal((0f, 1), (Group.Alpha, buttonShown));
+        AssertNear(button, panel.ScreenRect.Center);
+    }
+
+    [Fact]
+    public void OpenedAgainWhileItShrinksTheShopStaysOpen()
+    {
+        _h.Save.PetShopTutorialCompleted = true;
+        _h.Events.Broadcast(HYEvents.UI__ShowPetShopPopUp);
+        _h.Host.StepSeconds(0.5f);
+        Click("Panel/Close");
+
+        _h.Events.Broadcast(HYEvents.UI__ShowPetShopPopUp);
+        _h.Host.StepSeconds(1f);
+
+        Assert.Equal((1f, true), (Group.Alpha, Group.BlocksRaycasts));
+        Assert.Equal(HYScreenState.Showing, _h.UI.GetScreenState(HYScreens.PopUps__PetShop));
+        Assert.Equal(1f, Widget("Panel").Rect!.LocalScale.X, 3);
     }
 }

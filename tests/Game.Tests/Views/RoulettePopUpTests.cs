@@ -79,7 +79,19 @@ public sealed class RoulettePopUpTests : IDisposable
 
     private UIWidget Widget(string path) => ViewsHarness.Find<UIWidget>(_screen, path);
 
-    private void Open() => _h.Events.Broadcast(HYEvents.Ads__RequestRoulettePopUp, _roulette, LevelState.LevelProcess);
+    // The buttons pop in once the wheel has grown out of the HUD button.
+    private void Open()
+    {
+        _h.Events.Broadcast(HYEvents.Ads__RequestRoulettePopUp, _roulette, LevelState.LevelProcess);
+        _h.Host.StepSeconds(0.5f);
+    }
+
+    // What follows a close waits until the wheel has shrunk back into the HUD button.
+    private void Close()
+    {
+        Click("Container/Close");
+        _h.Host.StepSeconds(0.3f);
+    }
 
     private void Click(string path)
     {
@@ -203,7 +215,7 @@ public sealed class RoulettePopUpTests : IDisposable
         _h.Inventory.AddResource(HYTags.Ads__PetTicket, 1);
         var petShop = 0;
         _h.Events.AddListener(HYEvents.UI__ShowPetShopPopUp, _ => petShop++);
-        Click("Container/Close");
+        Close();
         Assert.Equal(1, petShop);
     }
 
@@ -307,8 +319,7 @@ public sealed class RoulettePopUpTests : IDisposable
 
         Open();
         SpinAndConfirm();
-        Click("Container/Close");
-        _h.Host.Step();
+        Close();
 
         Assert.Equal((true, true), badgeAtStart);
         Assert.Equal((true, false), (button.IsShown, button.FreeSpinBadgeShown));
@@ -318,5 +329,49 @@ public sealed class RoulettePopUpTests : IDisposable
         _h.Pointer(point, pressed: true);
         _h.Pointer(point, pressed: false);
         Assert.True(_worlds.Default.GetPool<ForceCallRoulette>().Has(_roulette.Id));
+    }
+
+    private static void AssertNear(Vector2 expected, Vector2 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+    }
+
+    [Fact]
+    public void TheWheelGrowsOutOfTheHudButtonItsButtonsPopInOnceItIsThereAndItShrinksBackBeforeItHides()
+    {
+        var screens = new GameObject("Screens");
+        var hud = _h.Spawn(HudButton, "UI/RouletteButton");
+        hud.Transform.SetParent(screens.Transform, false);
+        _screen.Transform.SetParent(screens.Transform, false);
+        var button = ViewsHarness.Find<UIWidget>(hud, "Roulette").Rect!.ScreenRect.Center;
+        var container = Widget("Container").Rect!;
+        var dim = Widget("Dim").Image!;
+        var group = _screen.GetComponent<HYUIElement>()!.Canvas!.Root.Get<Engine.UI.CanvasGroup>()!;
+        var notified = 0;
+        _h.Events.AddListener(HYEvents.UI__ShowRouletteNotification, _ => notified++);
+
+        _h.Events.Broadcast(HYEvents.Ads__RequestRoulettePopUp, _roulette, LevelState.LevelProcess);
+        var atStart = (container.ScreenRect.Center, container.LocalScale.X, dim.Color.A, Widget("Container/Spin").Rect!.LocalScale.X);
+        _h.Host.StepSeconds(0.15f);
+        Click("Container/Spin");
+        var pressedBeforeThePopIn = View.SpinInProgress;
+        _h.Host.StepSeconds(0.4f);
+        var opened = (container.ScreenRect.Center, container.LocalScale.X, dim.Color.A, Widget("Container/Spin").Rect!.LocalScale.X);
+        Click("Container/Close");
+        _h.Host.StepSeconds(0.1f);
+        var midway = (group.Alpha, group.BlocksRaycasts, notified);
+        _h.Host.StepSeconds(0.2f);
+
+        AssertNear(button, atStart.Center);
+        Assert.Equal((0.15f, 0f, 0f), (atStart.Item2, atStart.A, atStart.Item4));
+        Assert.False(pressedBeforeThePopIn);
+        AssertNear(new Vector2(640f, 360f), opened.Center);
+        Assert.Equal(1f, opened.Item2, 3);
+        Assert.Equal(0.85f, opened.A, 3);
+        Assert.Equal(1f, opened.Item4, 3);
+        Assert.Equal((1f, false, 0), midway);
+        Assert.Equal((0f, 1), (group.Alpha, notified));
+        AssertNear(button, container.ScreenRect.Center);
     }
 }
