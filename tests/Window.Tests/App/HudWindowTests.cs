@@ -116,9 +116,10 @@ public sealed class HudWindowTests : IDisposable
 
         var hud = Shot(desktop, game, "hud");
 
-        // The cash panel darkens the sky it lies on; the same row past it, where no widget is, shows the sky.
+        // The cash panel darkens the sky it lies on; the same row past it, between the level's pill and the
+        // buttons, where no widget is, shows the sky.
         var panel = At(hud, 200, 40);
-        var sky = At(hud, 640, 40);
+        var sky = At(hud, 1000, 40);
         Assert.True(Brightness(sky) - Brightness(panel) > 0.2f, $"panel {panel}, sky {sky}");
         // Its "0" and the "Cells" label are drawn in near-white on the dark panels.
         Assert.True(hud.ShareOf((1f, 1f, 1f), (92, 720 - 76, 24, 40), tolerance: 0.25f) > 0.05f, "the cash count is not drawn");
