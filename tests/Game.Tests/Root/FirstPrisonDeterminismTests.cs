@@ -39,6 +39,7 @@ public sealed class FirstPrisonDeterminismTests : IDisposable
     private List<ulong> PlayThrough(string folder, List<string> journal)
     {
         using var run = new FirstPrisonRun(folder, Script);
+        journal.Add($"boot: {run.BootFrames} frames to the first step of play");
         var hashes = new List<ulong>();
         run.RunTo(Steps, HashEvery, r =>
         {
@@ -66,9 +67,10 @@ public sealed class FirstPrisonDeterminismTests : IDisposable
         var b = PlayThrough(NewSaveFolder(), second);
         foreach (var line in first) _output.WriteLine(line);
 
+        Assert.Equal(first[0], second[0]);
         Assert.Equal(Steps / HashEvery, a.Count);
         for (var i = 0; i < a.Count; i++)
-            Assert.True(a[i] == b[i], $"the runs part at step {(i + 1) * HashEvery}: {first[i]} / {second[i]}");
+            Assert.True(a[i] == b[i], $"the runs part at step {(i + 1) * HashEvery}: {first[i + 1]} / {second[i + 1]}");
     }
 
     /// <summary>
