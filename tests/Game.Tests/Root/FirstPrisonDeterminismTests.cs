@@ -1,4 +1,6 @@
+using System.Globalization;
 using Halyard.Generated;
+using Ironbar.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Ironbar.Game.Tests.Root;
@@ -14,15 +16,7 @@ public sealed class FirstPrisonDeterminismTests : IDisposable
     private const int HashEvery = 100;
     private const int Steps = 4000;
 
-    // Cash, two cells, the desk while the bus brings prisoners, the fees, a cell's takings, the desk again.
-    private static readonly FirstPrisonScript Script = new(
-        (0, "Yard/$$"),
-        (150, "Cells A/A1"),
-        (700, "Cells A/A2"),
-        (1100, "Yard/RC"),
-        (2000, "Yard/rp"),
-        (2300, "Cells A/a1"),
-        (2900, "Yard/RC"));
+    private static readonly FirstPrisonScript Script = FirstPrisonScript.FirstMinutes;
 
     private readonly ITestOutputHelper _output;
     private readonly List<string> _folders = new();
@@ -39,6 +33,7 @@ public sealed class FirstPrisonDeterminismTests : IDisposable
     private List<ulong> PlayThrough(string folder, List<string> journal)
     {
         using var run = new FirstPrisonRun(folder, Script);
+        journal.Add($"boot {run.BootFrames} frames to the first step of play");
         var hashes = new List<ulong>();
         run.RunTo(Steps, HashEvery, r =>
         {
@@ -66,9 +61,32 @@ public sealed class FirstPrisonDeterminismTests : IDisposable
         var b = PlayThrough(NewSaveFolder(), second);
         foreach (var line in first) _output.WriteLine(line);
 
+        Assert.Equal(first[0], second[0]);
         Assert.Equal(Steps / HashEvery, a.Count);
         for (var i = 0; i < a.Count; i++)
-            Assert.True(a[i] == b[i], $"the runs part at step {(i + 1) * HashEvery}: {first[i]} / {second[i]}");
+            Assert.True(a[i] == b[i], $"the runs part at step {(i + 1) * HashEvery}: {first[i + 1]} / {second[i + 1]}");
+    }
+
+    /// <summary>
+    /// A run in a process of its own meets none of this process's history (what earlier tests left in statics, its
+    /// string hashes, its object ids), so it tells a world that is the same because it was made the same way from one
+    /// that merely repeats this process's state.
+    /// </summary>
+    [Fact]
+    public async Task ARunInAProcessOfItsOwnHashesAlikeEveryHundredSteps()
+    {
+        var journal = new List<string>();
+        var here = PlayThrough(NewSaveFolder(), journal);
+
+        using var child = ChildProgram.Locate("DeterminismChild").Start(NewSaveFolder(), Steps.ToString(CultureInfo.InvariantCulture));
+        var errors = child.StandardError.ReadToEndAsync();
+        var lines = new List<string>();
+        while (await child.StandardOutput.ReadLineAsync() is { } line) lines.Add(line);
+        Assert.True(child.WaitForExit(120_000), "the other process did not finish");
+        Assert.True(child.ExitCode == 0, $"the other process ended with {child.ExitCode}: {await errors}");
+
+        Assert.Equal(journal[0], lines[0] + " frames to the first step of play");
+        Assert.Equal(here.Select(h => h.ToString("x16", CultureInfo.InvariantCulture)), lines.Skip(1));
     }
 
     /// <summary>

@@ -26,7 +26,7 @@ internal sealed class FirstPrisonRun : IDisposable
 
     private readonly StartUpHarness _h = new();
     private readonly ScriptedInput _keys = new();
-    private readonly SqlitePreferencesStore _store;
+    private readonly SqlitePreferencesStore? _store;
     private readonly FirstPrisonScript _script;
     private readonly List<Vector3> _corners = new();
     private int _leg = -1;
@@ -36,14 +36,23 @@ internal sealed class FirstPrisonRun : IDisposable
     public FirstPrisonRun(string saveFolder, FirstPrisonScript script, int startStep = 0)
     {
         _script = script;
-        _store = SqlitePreferencesStore.Open(saveFolder);
-        SaveService.DefaultStore = _store;
         Step = startStep;
-        _h.Scenes.LoadSceneAsync("Boot", setActive: true);
-        for (BootFrames = 0; BootFrames < MaxBootFrames && !Playing(); BootFrames++) _h.Host.Step();
-        if (!Playing()) throw new InvalidOperationException("the first prison did not come up: " + string.Join("; ", _h.Errors()));
-        World = HYContextRoot.Container!.Resolve<IHYWorldsService>()!.Default;
-        Inventory = HYContextRoot.Container.Resolve<IInventoryService>()!;
+        try
+        {
+            _store = SqlitePreferencesStore.Open(saveFolder);
+            SaveService.DefaultStore = _store;
+            _h.Scenes.LoadSceneAsync("Boot", setActive: true);
+            for (BootFrames = 0; BootFrames < MaxBootFrames && !Playing(); BootFrames++) _h.Host.Step();
+            if (!Playing()) throw new InvalidOperationException("the first prison did not come up: " + string.Join("; ", _h.Errors()));
+            World = HYContextRoot.Container!.Resolve<IHYWorldsService>()!.Default;
+            Inventory = HYContextRoot.Container.Resolve<IInventoryService>()!;
+        }
+        catch
+        {
+            // The harness swapped process-wide state (the log sink, the save store) that the next test needs back.
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>Frames from loading the boot scene to the first step of play.</summary>
@@ -146,6 +155,6 @@ internal sealed class FirstPrisonRun : IDisposable
     public void Dispose()
     {
         _h.Dispose();
-        _store.Dispose();
+        _store?.Dispose();
     }
 }

@@ -6,6 +6,16 @@ namespace Ironbar.Game.Tests.Root;
 /// </summary>
 internal sealed class FirstPrisonScript
 {
+    /// <summary>Cash, two cells, the desk while the truck brings prisoners, the fees, a cell's takings, the desk again.</summary>
+    public static readonly FirstPrisonScript FirstMinutes = new(
+        (0, "Yard/$$"),
+        (150, "Cells A/A1"),
+        (700, "Cells A/A2"),
+        (1100, "Yard/RC"),
+        (2000, "Yard/rp"),
+        (2300, "Cells A/a1"),
+        (2900, "Yard/RC"));
+
     public FirstPrisonScript(params (int Step, string Path)[] legs)
     {
         for (var i = 1; i < legs.Length; i++)

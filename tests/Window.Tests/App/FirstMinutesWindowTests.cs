@@ -6,17 +6,19 @@ namespace Ironbar.Window.Tests.App;
 
 /// <summary>
 /// The first minutes of the first prison from a fresh save, walked with the X server's real keyboard: onto the
-/// start cash, then onto the first cell's plot until the cell is built. The start, the cash taken and the first
-/// unlock are kept as screenshots (binary PPM) in a folder the test names in its output.
+/// start cash, then onto the first cell's plot until the cell is built, read off the HUD's counts. The start, the
+/// cash taken, the walk's end below the plot and the first unlock are kept as screenshots (binary PPM) in a folder
+/// the test names in its output.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class FirstMinutesWindowTests : IDisposable
 {
-    private const uint KeysymW = 0x77, KeysymA = 0x61, KeysymS = 0x73;
-    // The HUD's cash count, window pixels from the top-left, wide enough for two digits.
-    private static readonly (int X, int Y, int Width, int Height) CashCount = (80, 28, 70, 50);
-    // The middle of the view, where the first cell's body stands above the player once it is built.
-    private static readonly (int X, int Y, int Width, int Height) AbovePlayer = (440, 60, 400, 300);
+    private const uint KeysymW = 0x77, KeysymA = 0x61, KeysymS = 0x73, KeysymD = 0x64;
+    // The HUD's counts, window pixels from the top-left: the cash, wide enough for two digits, and the built cells.
+    private static readonly (int X, int Y, int Width, int Height) CashCount = (80, 25, 80, 50);
+    private static readonly (int X, int Y, int Width, int Height) CellsCount = (170, 105, 80, 35);
+    // The counts are drawn in near-white on panels the level shows through, so only their ink is compared.
+    private const float Ink = 0.84f;
 
     private readonly WindowFixture _fixture;
     private readonly ITestOutputHelper _output;
@@ -57,26 +59,31 @@ public sealed class FirstMinutesWindowTests : IDisposable
         Thread.Sleep(2500);
         var cash = Shot(game, "cash-taken");
 
-        // West into the power block's wall, which stops the walk at a known line; north up the yard past the block;
-        // west along the cells; south into the block's north wall, again a known line; then north onto the plot.
+        // Walls stop a walk at a known line, so most legs are held longer than they need: west into the power block's
+        // wall; north up the yard past the block (the one timed leg, short of the plots); west into the prison's wall;
+        // south into the block's north wall; then east and north onto the first plot, timed from those two lines.
         Hold(keyboard, 2.0, KeysymA);
-        Hold(keyboard, 2.6, KeysymW);
-        Hold(keyboard, 2.0, KeysymA);
+        Hold(keyboard, 2.8, KeysymW);
+        Hold(keyboard, 3.5, KeysymA);
         Hold(keyboard, 1.5, KeysymS);
+        Hold(keyboard, 0.83, KeysymD);
         Thread.Sleep(1500);
         var beforeCell = Shot(game, "below-the-plot");
         Hold(keyboard, 1.23, KeysymW);
         Thread.Sleep(5000);
         var built = Shot(game, "first-cell-built");
 
-        var counted = Changed(start, cash, CashCount);
-        var paid = Changed(cash, built, CashCount);
-        var cell = Changed(beforeCell, built, AbovePlayer);
-        _output.WriteLine($"the cash count changed on {counted:P0} when the cash was taken and on {paid:P0} when the cell was paid; " +
-                          $"above the player {cell:P0} changed from below the plot to the built cell");
-        Assert.True(counted > 0.05, "the cash count did not change when the player walked onto the start cash");
-        Assert.True(paid > 0.05, "the cash count did not change while the player stood on the first plot");
-        Assert.True(cell > 0.05, "nothing appeared above the player on the first plot");
+        var counted = InkChanged(start, cash, CashCount);
+        var paid = InkChanged(cash, built, CashCount);
+        var cellsWhileWalking = InkChanged(start, cash, CellsCount);
+        var cellBuilt = InkChanged(cash, built, CellsCount);
+        _output.WriteLine($"the cash count's ink changed by {counted:P0} when the cash was taken and by {paid:P0} when the cell was paid; " +
+                          $"the cells count's by {cellsWhileWalking:P0} meanwhile and by {cellBuilt:P0} when the cell was built");
+        Assert.True(counted > 0.2, "the cash count did not change when the player walked onto the start cash");
+        Assert.True(paid > 0.1, "the cash count did not change while the player stood on the first plot");
+        // The level moving behind the panel leaves the ink alone; only the cell built changes the count.
+        Assert.True(cellsWhileWalking < 0.05, "the cells count changed before any cell was built");
+        Assert.True(cellBuilt > 0.2, "the cells count did not change when the player stood on the first plot");
     }
 
     /// <summary>Starts the game and waits until the loading screen has gone and the level shows under the HUD.</summary>
@@ -127,19 +134,23 @@ public sealed class FirstMinutesWindowTests : IDisposable
         return Ppm.Read(path);
     }
 
-    /// <summary>The share of the pixels of a window area (from the top-left) that differ plainly between two pictures.</summary>
-    private static double Changed(Ppm a, Ppm b, (int X, int Y, int Width, int Height) area)
+    /// <summary>How much of the near-white ink in a window area (from the top-left) differs between two pictures.</summary>
+    private static double InkChanged(Ppm a, Ppm b, (int X, int Y, int Width, int Height) area)
     {
-        var changed = 0;
+        int inA = 0, inB = 0, apart = 0;
         for (var y = area.Y; y < area.Y + area.Height; y++)
         for (var x = area.X; x < area.X + area.Width; x++)
         {
-            var p = a.At(x, a.Height - 1 - y);
-            var q = b.At(x, b.Height - 1 - y);
-            if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 0.1f) changed++;
+            var p = IsInk(a.At(x, a.Height - 1 - y));
+            var q = IsInk(b.At(x, b.Height - 1 - y));
+            if (p) inA++;
+            if (q) inB++;
+            if (p != q) apart++;
         }
-        return changed / (double)(area.Width * area.Height);
+        return apart / (double)Math.Max(1, Math.Max(inA, inB));
     }
+
+    private static bool IsInk((float R, float G, float B) c) => c.R > Ink && c.G > Ink && c.B > Ink;
 
     public void Dispose()
     {
