@@ -2,6 +2,7 @@ using Halyard.Core.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Content;
 using Ironbar.Engine.Logging;
+using Ironbar.Game.Data.LevelFlow;
 using Ironbar.Game.Root;
 using Ironbar.Game.Save;
 using Ironbar.Game.Services;
@@ -38,6 +39,8 @@ internal sealed class StartUpHarness : IDisposable
         Application.TargetFrameRate = Application.PlatformDefault;
         Application.SleepTimeout = Application.SystemSetting;
         StartupFailure.Reset();
+        // Each harness is a game just started: its first prison opens without the map, as in a new process.
+        MapPopUpAnimation.IgnoreAnim = true;
     }
 
     public HeadlessHost Host { get; }
