@@ -45,7 +45,9 @@ internal sealed class ChoreChooser
             stuck = true;
         }
         // While the hands hold what no zone takes now, a helper may be what frees the way, tutorial or not.
-        if ((!inTutorial || stuck) && Purchase(helpersOnly: inTutorial) is { } buy) return buy;
+        // A step whose zone is still locked waits for other purchases, tutorial or not.
+        var buying = !inTutorial || _tutorial.WaitsForALock;
+        if ((buying || stuck) && Purchase(helpersOnly: !buying) is { } buy) return buy;
         if (Desk() is { } desk) return desk;
         if (Pump() is { } pump) return pump;
         if (Pile(FullPile) is { } full) return full;

@@ -1,3 +1,5 @@
+using Halyard.Generated;
+using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Enums;
 using Ironbar.Game.Tests.Root;
 using static Ironbar.Game.Data.Enums.TutorialStep;
@@ -106,5 +108,64 @@ public sealed class FirstPrisonPlaythroughTests : IClassFixture<FirstPrisonPlayt
         Assert.Equal("Cells B/NX", order[^1]);
         Assert.Contains("Cells B/NX@1", _run.Levels);
         Assert.Empty(_run.Errors);
+    }
+
+    [Theory]
+    [InlineData(6)]
+    [InlineData(2)]
+    public void PlaythroughKilledPartWayAndRestoredFromItsSaveEndsAsTheUnbrokenOne(int crashAtPartOfTheRun)
+    {
+        _run.Completed();
+        using var folder = new SaveFolder();
+        var before = new TutorialLog();
+        var unlocksBefore = new UnlockLog();
+        List<string> promised;
+        int stepAtCrash;
+        using (var game = new PlayedGame(folder.Path, before))
+        {
+            var bot = new PlaythroughBot(game, unlocksBefore);
+            bot.WaitForPrison();
+            var crashAt = _run.Minutes / crashAtPartOfTheRun;
+            // An item waiting in a converter is turned into an order as soon as the restored game runs, so the
+            // crash comes at a step where none waits, for the save and the restored world to be compared.
+            bot.PlayUntil(p => game.Minutes >= crashAt && NothingWaitsInAConverter(p), $"the crash at {crashAt:0.0} minutes", FirstPrisonPlaythrough.MaxMinutes);
+            promised = SavedProgress.Of(game.World, game.Inventory);
+            stepAtCrash = before.Finished.Count;
+            game.Crash();
+        }
+
+        var after = new TutorialLog();
+        var unlocksAfter = new UnlockLog();
+        using (var game = new PlayedGame(folder.Path, after))
+        {
+            var bot = new PlaythroughBot(game, unlocksAfter);
+            bot.WaitForPrison();
+            // The helpers come back from their generators a moment later, as on every start.
+            var minions = promised.Single(line => line.StartsWith("minions ", StringComparison.Ordinal));
+            Assert.Equal(promised.Where(line => line != minions), SavedProgress.Of(game.World, game.Inventory).Where(line => !line.StartsWith("minions ", StringComparison.Ordinal)));
+            bot.Idle(150);
+            Assert.Contains(minions, SavedProgress.Of(game.World, game.Inventory));
+
+            bot.PlayUntil(FirstPrisonPlaythrough.NextPrisonBought, "the purchase of the next prison", FirstPrisonPlaythrough.MaxMinutes);
+
+            // Every zone of the unbroken run was bought, once, across the crash.
+            Assert.Equal(_run.Unlocks.Order.Order(StringComparer.Ordinal), unlocksBefore.Order.Concat(unlocksAfter.Order).Order(StringComparer.Ordinal));
+            // The tutorial goes on from the step it was at and no step is met twice.
+            Assert.Equal(Enumerable.Range(0, Steps.Length), before.Finished.Concat(after.Finished).Select(f => f.Index));
+            Assert.Equal(stepAtCrash, after.Finished.Count > 0 ? after.Finished[0].Index : Steps.Length);
+            Assert.Equal(_run.SkipTickets, game.Inventory.GetResource(HYTags.Ads__SkipRewardedAds));
+            Assert.Equal(_run.PetTickets, game.Inventory.GetResource(HYTags.Ads__PetTicket));
+            Assert.Empty(game.Errors());
+        }
+    }
+
+    private static bool NothingWaitsInAConverter(PrisonView prison)
+    {
+        foreach (var zone in prison.DropZones)
+        {
+            if (prison.Has<HasAttached<ResourceGenerator>>(zone) && prison.Get<ItemsDropZone>(zone).itemsCount > 0)
+                return false;
+        }
+        return true;
     }
 }

@@ -131,13 +131,23 @@ internal sealed class PlaythroughBot
 
     private bool Resting(string key) => _restingUntil.TryGetValue(key, out var until) && until > _game.Frames;
 
+    private static string OpenZones(PrisonView p)
+    {
+        var open = new List<string>();
+        foreach (var zone in p.PaidZones)
+        {
+            if (p.IsOpen(zone) && p.Price(zone) > 0) open.Add($"{zone} level {p.Level(zone)} ({p.Owed(zone)} {Chores.Name(p.Takes(zone))} owed)");
+        }
+        return open.Count == 0 ? "nothing" : string.Join(", ", open);
+    }
+
     private PlaythroughStalled Stalled(string reason)
     {
         var p = Prison;
         var tutorial = p.Tutorial is { } t ? $"tutorial at step {p.Get<TutorialController>(t).currentStep}" : "no tutorial";
         return new PlaythroughStalled(
             $"{reason}. The bot was waiting for: {_chooser!.Waiting}. {p.ScenePath} after {_game.Minutes:0.0} minutes: {p.Cash} cash, " +
-            $"{p.Carried} {Chores.Name(p.CarriedKind)} carried, {tutorial}, bought {string.Join(", ", Unlocks.Order)}. " +
+            $"{p.Carried} {Chores.Name(p.CarriedKind)} carried, {tutorial}, bought {string.Join(", ", Unlocks.Order)}; open to buy: {OpenZones(p)}. " +
             $"Last chores:\n{string.Join("\n", Journal)}");
     }
 }

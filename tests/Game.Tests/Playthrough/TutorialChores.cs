@@ -24,6 +24,9 @@ internal sealed class TutorialChores
 
     public string? Waiting { get; private set; }
 
+    /// <summary>The step waits for a zone still locked, which only buying other zones opens.</summary>
+    public bool WaitsForALock { get; private set; }
+
     /// <summary>Whether a step is under way, with its index.</summary>
     public bool Running(out int index)
     {
@@ -37,6 +40,7 @@ internal sealed class TutorialChores
     public Chore? Next(Func<string, bool> resting)
     {
         Waiting = null;
+        WaitsForALock = false;
         if (!Running(out var index)) return null;
         ref var step = ref _p.Get<TutorialController>(_p.Tutorial!).tutorialSteps![index];
         var places = new List<Spot>();
@@ -62,7 +66,11 @@ internal sealed class TutorialChores
                 return null;
             case TutorialStep.Upgrade:
                 if (_p.Level(place) > 0) return null;
-                if (!_p.IsOpen(place)) Waiting = $"{why}: {place} to open";
+                if (!_p.IsOpen(place))
+                {
+                    Waiting = $"{why}: {place} to open";
+                    WaitsForALock = _p.Has<IsLocked>(place);
+                }
                 else if (_p.Owed(place) > _p.Cash) Waiting = $"{why}: {_p.Owed(place)} cash for {place}, {_p.Cash} held";
                 else return _chores.Pay(place, why);
                 return null;
@@ -96,6 +104,7 @@ internal sealed class TutorialChores
         if (!_p.IsOpen(zone))
         {
             Waiting = $"{why}: {zone} to open";
+            WaitsForALock = _p.Has<IsLocked>(zone);
             return null;
         }
         if (_p.CarriedKind is { } held && held.EqualTo(kind)) return _chores.Deliver(zone, why, moved);

@@ -60,9 +60,12 @@ internal static class SavedProgress
         }
     }
 
-    /// <summary>The piles whose contents are stored; the player's stacks and the self-filling spawners are not.</summary>
+    /// <summary>
+    /// The piles whose contents are stored; the player's stacks, what a helper carries and the self-filling spawners
+    /// are not.
+    /// </summary>
     private static bool IsSavedPile(EcsWorld world, int entity) =>
-        !Has<ItemsStackTags>(world, entity) && !Has<MinionGenerator>(world, entity) && !Has<FillContinuous>(world, entity)
+        !Has<ItemsStackTags>(world, entity) && !Has<Minion>(world, entity) && !Has<MinionGenerator>(world, entity) && !Has<FillContinuous>(world, entity)
         && !Has<FillLimitSpawn>(world, entity) && !Has<FillWhenEmpty>(world, entity) && !Has<BasketballField>(world, entity)
         && !Has<ObjectsContainerIgnoreSaving>(world, entity);
 
