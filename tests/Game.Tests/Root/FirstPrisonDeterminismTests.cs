@@ -1,5 +1,7 @@
 using System.Globalization;
 using Halyard.Generated;
+using Ironbar.Game.Data.LevelFlow;
+using Ironbar.Game.Save;
 using Ironbar.Tests.Support;
 using Xunit.Abstractions;
 
@@ -68,13 +70,14 @@ public sealed class FirstPrisonDeterminismTests : IDisposable
     }
 
     /// <summary>
-    /// A run in a process of its own meets none of this process's history (what earlier tests left in statics, its
-    /// string hashes, its object ids), so it tells a world that is the same because it was made the same way from one
-    /// that merely repeats this process's state.
+    /// A run in a process of its own meets none of this process's history (what earlier runs left in statics, its
+    /// string hashes, its object ids). This process has just played another prison, as a player's process does
+    /// before it comes back to the first.
     /// </summary>
     [Fact]
-    public async Task ARunInAProcessOfItsOwnHashesAlikeEveryHundredSteps()
+    public async Task ARunAfterAnotherPrisonWasPlayedHashesAlikeWithARunInAFreshProcess()
     {
+        PlayTheSecondPrisonBriefly();
         var journal = new List<string>();
         var here = PlayThrough(NewSaveFolder(), journal);
 
@@ -87,6 +90,25 @@ public sealed class FirstPrisonDeterminismTests : IDisposable
 
         Assert.Equal(journal[0], lines[0] + " frames to the first step of play");
         Assert.Equal(here.Select(h => h.ToString("x16", CultureInfo.InvariantCulture)), lines.Skip(1));
+    }
+
+    private static void PlayTheSecondPrisonBriefly()
+    {
+        using var h = new StartUpHarness();
+        h.Store.SetInt(Strings.NEXT_LEVEL_INDEX, 1);
+        // As on the game's first start in a process, the flow closes the map itself; the flag outlives the test.
+        var skipMap = MapPopUpAnimation.IgnoreAnim;
+        MapPopUpAnimation.IgnoreAnim = true;
+        try
+        {
+            h.Scenes.LoadSceneAsync("Boot", setActive: true);
+            Assert.True(h.Host.RunUntil(() => h.Scenes.GetSceneByPath("Levels/02_Level").IsLoaded, 600), "the second prison did not come up");
+            h.Host.Step(300);
+        }
+        finally
+        {
+            MapPopUpAnimation.IgnoreAnim = skipMap;
+        }
     }
 
     /// <summary>

@@ -8,6 +8,7 @@ using Ironbar.Engine.Input;
 using Ironbar.Engine.Navigation;
 using Ironbar.Engine.Preferences;
 using Ironbar.Game.Data.Components;
+using Ironbar.Game.Data.LevelFlow;
 using Ironbar.Game.Save;
 using Ironbar.Game.Services.Inventory;
 
@@ -37,6 +38,8 @@ internal sealed class FirstPrisonRun : IDisposable
     {
         _script = script;
         Step = startStep;
+        // The flow clears this once-per-process flag on its first level; the tests after this one find it as it was.
+        var skipMap = MapPopUpAnimation.IgnoreAnim;
         try
         {
             _store = SqlitePreferencesStore.Open(saveFolder);
@@ -52,6 +55,10 @@ internal sealed class FirstPrisonRun : IDisposable
             // The harness swapped process-wide state (the log sink, the save store) that the next test needs back.
             Dispose();
             throw;
+        }
+        finally
+        {
+            MapPopUpAnimation.IgnoreAnim = skipMap;
         }
     }
 

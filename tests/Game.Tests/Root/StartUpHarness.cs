@@ -1,4 +1,5 @@
 using Halyard.Core.Runtime;
+using Halyard.ECS.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Content;
 using Ironbar.Engine.Logging;
@@ -24,6 +25,9 @@ internal sealed class StartUpHarness : IDisposable
     public StartUpHarness(bool sdkInitialized = false, IContentSource? content = null)
     {
         Host = new HeadlessHost(seed: 1, frameTime: FrameTime);
+        // The object-to-entity map lives as long as the process and is keyed by instance ids, which start again with
+        // this loop: left as the last harness filled it, this loop's objects would be taken for that prison's entities.
+        HYEntityMappingService.Clean();
         Host.Loop.Content = new ContentLibrary(content ?? new DirectoryContentSource(RepositoryPaths.Of("content")),
             GameContentTypes.Register(new ContentTypeRegistry()));
         ContextRoot.ContentFolder = RepositoryPaths.Of("content");
