@@ -5,7 +5,7 @@ using Ironbar.Engine.Ecs;
 namespace Ironbar.Bench.Ecs;
 
 /// <summary>The fixed cost a system pays per run: a filter of 100 entities in a world of 100,000.</summary>
-[ShortRunJob]
+[SimpleJob(launchCount: 2, warmupCount: 4, iterationCount: 10)]
 [MemoryDiagnoser]
 public class EcsSmallFilterBenchmarks
 {
