@@ -8,7 +8,7 @@ namespace Ironbar.Bench.Ecs;
 /// 100,000 entities with two components, every other one also carrying an excluded marker: a filter
 /// of two included types and one excluded, against a plain loop over the 50,000 that match.
 /// </summary>
-[ShortRunJob]
+[SimpleJob(launchCount: 2, warmupCount: 4, iterationCount: 10)]
 [MemoryDiagnoser]
 public class EcsExcludeBenchmarks
 {

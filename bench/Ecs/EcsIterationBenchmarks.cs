@@ -6,12 +6,11 @@ using Ironbar.Engine.Ecs;
 namespace Ironbar.Bench.Ecs;
 
 /// <summary>
-/// 100,000 entities, updating 1, 2 or 3 components through a filter, against a plain loop over
-/// arrays of the same structs holding only the matching entities. With MatchEvery = 10 only every
-/// tenth entity has the filtered components; the rest carry a filler component. "Filter" reads
-/// through the checked Get, "Fast" through the pass's held components.
+/// 100,000 entities, each updating 1, 2 or 3 components through a filter, against a plain loop over
+/// arrays of the same structs. "Filter" reads through the checked Get, "Fast" through the pass's held
+/// components. Two launches of ten iterations: on a shared machine one short launch swings by half.
 /// </summary>
-[ShortRunJob]
+[SimpleJob(launchCount: 2, warmupCount: 4, iterationCount: 10)]
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
@@ -32,9 +31,6 @@ public class EcsIterationBenchmarks
     private BenchVelocity[] _plainVelocities = null!;
     private BenchHealth[] _plainHealths = null!;
 
-    [Params(1, 10)]
-    public int MatchEvery { get; set; }
-
     [GlobalSetup]
     public void Setup()
     {
@@ -42,15 +38,9 @@ public class EcsIterationBenchmarks
         _positions = _world.GetPool<BenchPosition>();
         _velocities = _world.GetPool<BenchVelocity>();
         _healths = _world.GetPool<BenchHealth>();
-        var fillers = _world.GetPool<BenchFiller>();
         for (var i = 0; i < EntityCount; i++)
         {
             var entity = _world.NewEntity();
-            if (i % MatchEvery != 0)
-            {
-                fillers.Add(entity).Value = i;
-                continue;
-            }
             _positions.Add(entity).Value = new Vector3(i, 0f, 0f);
             _velocities.Add(entity).Value = Vector3.One;
             _healths.Add(entity).Value = 100f;
@@ -59,11 +49,10 @@ public class EcsIterationBenchmarks
         _two = _world.Filter<BenchPosition>().Inc<BenchVelocity>().End();
         _three = _world.Filter<BenchPosition>().Inc<BenchVelocity>().Inc<BenchHealth>().End();
 
-        var matching = EntityCount / MatchEvery;
-        _plainPositions = new BenchPosition[matching];
-        _plainVelocities = new BenchVelocity[matching];
-        _plainHealths = new BenchHealth[matching];
-        for (var i = 0; i < matching; i++)
+        _plainPositions = new BenchPosition[EntityCount];
+        _plainVelocities = new BenchVelocity[EntityCount];
+        _plainHealths = new BenchHealth[EntityCount];
+        for (var i = 0; i < EntityCount; i++)
         {
             _plainPositions[i].Value = new Vector3(i, 0f, 0f);
             _plainVelocities[i].Value = Vector3.One;

@@ -4,8 +4,12 @@ using Ironbar.Engine.Ecs;
 
 namespace Ironbar.Bench.Ecs;
 
-/// <summary>The fixed cost a system pays per run: a filter of 100 entities in a world of 100,000.</summary>
-[ShortRunJob]
+/// <summary>
+/// The fixed cost a system pays per run: a filter of 100 entities in a world of 100,000. The strided
+/// loop touches the same slots of a plain array of 100,000, so it shows what the spread of the
+/// entities costs apart from the filter.
+/// </summary>
+[SimpleJob(launchCount: 2, warmupCount: 4, iterationCount: 10)]
 [MemoryDiagnoser]
 public class EcsSmallFilterBenchmarks
 {
@@ -15,6 +19,7 @@ public class EcsSmallFilterBenchmarks
     private EcsPool<BenchPosition> _positions = null!;
     private EcsFilter _filter = null!;
     private BenchPosition[] _plainPositions = null!;
+    private BenchPosition[] _spreadPositions = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -32,6 +37,7 @@ public class EcsSmallFilterBenchmarks
         }
         _filter = world.Filter<BenchPosition>().End();
         _plainPositions = new BenchPosition[Matching];
+        _spreadPositions = new BenchPosition[100_000];
     }
 
     [Benchmark(Baseline = true)]
@@ -39,6 +45,14 @@ public class EcsSmallFilterBenchmarks
     {
         var positions = _plainPositions;
         for (var i = 0; i < positions.Length; i++)
+            positions[i].Value.X += Dt;
+    }
+
+    [Benchmark]
+    public void PlainStrided100()
+    {
+        var positions = _spreadPositions;
+        for (var i = 0; i < positions.Length; i += 1000)
             positions[i].Value.X += Dt;
     }
 

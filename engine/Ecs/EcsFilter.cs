@@ -62,7 +62,7 @@ public sealed class EcsFilter
         if (_lockCount == 0 && _count >= SortFrom && _disorder >= _count / 4)
             Sort();
         _lockCount++;
-        return new Enumerator(this, new ReadOnlySpan<int>(_dense, 0, _count));
+        return new Enumerator(this, _dense, _count);
     }
 
     internal void OnEntityJoined(int entity)
@@ -81,6 +81,9 @@ public sealed class EcsFilter
             RemoveNow(entity);
     }
 
+    // Kept out of line: a finally that is only a call is copied onto the loop's normal exit, and the
+    // loop inside the try then gets the same optimisation as a plain loop.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void Unlock()
     {
         // An enumerator disposed twice would otherwise leave the next pass unfrozen.
@@ -176,39 +179,44 @@ public sealed class EcsFilter
 
     /// <summary>
     /// Walks the frozen membership; disposing it (the end of <c>foreach</c>) applies queued changes.
-    /// A ref struct, so the walk reads the entity list through a held reference with no null check.
+    /// A ref struct stepping a reference through the list, so the walk reads it with no null or bounds
+    /// check. <see cref="MoveNext"/> tests the end before it fetches: in that shape the JIT turns the
+    /// loop around (one branch per entity) and hoists what the body reads that never changes.
     /// </summary>
     public ref struct Enumerator : IDisposable
     {
         private readonly EcsFilter _filter;
-        private readonly ReadOnlySpan<int> _entities;
-        private int _index;
+        private ref int _next;
+        // Just past the last entity: a reference the runtime allows, and never read.
+        private readonly ref int _end;
+        private int _current;
 
-        internal Enumerator(EcsFilter filter, ReadOnlySpan<int> entities)
+        internal Enumerator(EcsFilter filter, int[] entities, int count)
         {
             _filter = filter;
-            _entities = entities;
-            _index = -1;
+            _next = ref MemoryMarshal.GetArrayDataReference(entities);
+            _end = ref Unsafe.Add(ref _next, count);
+            // No entity: an indexer reached with it before the first MoveNext fails its bounds check.
+            _current = -1;
         }
 
         public readonly int Current
         {
-            // This test repeats the one MoveNext just made, so the JIT drops it.
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
-            get
-            {
-                if ((uint)_index >= (uint)_entities.Length)
-                    ThrowNoCurrent();
-                return Unsafe.Add(ref MemoryMarshal.GetReference(_entities), _index);
-            }
+            get => _current;
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public bool MoveNext() => (uint)++_index < (uint)_entities.Length;
+        public bool MoveNext()
+        {
+            if (!Unsafe.IsAddressLessThan(ref _next, ref _end))
+                return false;
+            // The frozen list is never resized or sorted during the pass.
+            _current = _next;
+            _next = ref Unsafe.Add(ref _next, 1);
+            return true;
+        }
 
         public readonly void Dispose() => _filter.Unlock();
-
-        private static void ThrowNoCurrent() =>
-            throw new InvalidOperationException("The iteration has not started or has already ended.");
     }
 }

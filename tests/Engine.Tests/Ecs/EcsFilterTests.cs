@@ -215,6 +215,38 @@ public class EcsFilterTests
         Assert.Equal([reused], Entities(_withAlpha));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void APassVisitsEveryMemberOnceInJoinOrderUpToAndPastAFullList(int members)
+    {
+        // A list of four slots: four members fill it exactly, a fifth makes it grow.
+        var world = new EcsWorld(new EcsWorldConfig { EntityCapacity = 2, ComponentCapacity = 4 });
+        var alpha = world.GetPool<Alpha>();
+        var filter = world.Filter<Alpha>().End();
+        var joined = new List<int>();
+        for (var i = 0; i < members; i++)
+        {
+            var entity = world.NewEntity();
+            alpha.Add(entity).Value = i;
+            joined.Add(entity);
+        }
+
+        var walked = new List<int>();
+        var values = filter.Components(alpha);
+        foreach (var entity in filter)
+        {
+            walked.Add(entity);
+            values[entity].Value += 100;
+        }
+
+        Assert.Equal(joined, walked);
+        Assert.Equal(Enumerable.Range(100, members), joined.Select(e => alpha.Get(e).Value));
+    }
+
     [Fact]
     public void LeavingAPassEarlyStillAppliesTheQueuedChanges()
     {
