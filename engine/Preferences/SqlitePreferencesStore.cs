@@ -42,6 +42,10 @@ public sealed class SqlitePreferencesStore : PreferencesStore
     private SqliteParameter? _deleteKey;
     // The same upsert on the driver's own handle, so a UTF-8 text is bound as it is, with no string made of it.
     private sqlite3_stmt? _upsertUtf8;
+    // The transaction statements, prepared once: a save pass would otherwise encode their text anew each time.
+    private sqlite3_stmt? _begin;
+    private sqlite3_stmt? _commit;
+    private sqlite3_stmt? _rollback;
     private readonly Dictionary<string, byte[]> _keysUtf8 = new(StringComparer.Ordinal);
 
     private SqlitePreferencesStore(string directory, PreferencesFileLock fileLock)
@@ -150,11 +154,11 @@ public sealed class SqlitePreferencesStore : PreferencesStore
         RunWrite(_delete!, $"Could not delete \"{key}\" from the save file.");
     }
 
-    private protected override void PersistBegin() => RawExecuteOrThrow("BEGIN IMMEDIATE;", "Could not start a save transaction");
+    private protected override void PersistBegin() => StepOrThrow(_begin, "Could not start a save transaction");
 
-    private protected override void PersistCommit() => RawExecuteOrThrow("COMMIT;", "Could not commit a save transaction");
+    private protected override void PersistCommit() => StepOrThrow(_commit, "Could not commit a save transaction");
 
-    private protected override void PersistRollback() => RawExecuteOrThrow("ROLLBACK;", "Could not roll back a save transaction");
+    private protected override void PersistRollback() => StepOrThrow(_rollback, "Could not roll back a save transaction");
 
     private protected override void Close()
     {
@@ -172,17 +176,17 @@ public sealed class SqlitePreferencesStore : PreferencesStore
     private void RunWrite(SqliteCommand command, string failure)
     {
         var own = !InTransaction;
-        if (own) RawExecuteOrThrow("BEGIN IMMEDIATE;", failure);
+        if (own) StepOrThrow(_begin, failure);
         try
         {
             command.ExecuteNonQuery();
         }
         catch (SqliteException e)
         {
-            if (own) RawExecute("ROLLBACK;");
+            if (own) Step(_rollback);
             throw new PreferencesStoreException(failure, e);
         }
-        if (own) RawExecuteOrThrow("COMMIT;", failure);
+        if (own) StepOrThrow(_commit, failure);
     }
 
     private void OpenFile()
@@ -421,8 +425,10 @@ public sealed class SqlitePreferencesStore : PreferencesStore
         _upsertValue = _upsert.Parameters.AddWithValue("$value", 0L);
         _upsert.Prepare();
 
-        if (raw.sqlite3_prepare_v2(_connection.Handle, UpsertSql, out _upsertUtf8) != raw.SQLITE_OK)
-            throw new SqliteException(raw.sqlite3_errmsg(_connection.Handle).utf8_to_string(), raw.sqlite3_errcode(_connection.Handle));
+        _upsertUtf8 = PrepareRaw(UpsertSql);
+        _begin = PrepareRaw("BEGIN IMMEDIATE;");
+        _commit = PrepareRaw("COMMIT;");
+        _rollback = PrepareRaw("ROLLBACK;");
 
         _delete = _connection.CreateCommand();
         _delete.CommandText = DeleteSql;
@@ -437,9 +443,26 @@ public sealed class SqlitePreferencesStore : PreferencesStore
 
     private int RawExecute(string sql) => _connection is null ? SqliteOk : raw.sqlite3_exec(_connection.Handle, sql);
 
-    private void RawExecuteOrThrow(string sql, string failure)
+    private sqlite3_stmt PrepareRaw(string sql)
     {
-        var rc = RawExecute(sql);
+        if (raw.sqlite3_prepare_v2(_connection!.Handle, sql, out var statement) != raw.SQLITE_OK)
+            throw new SqliteException(raw.sqlite3_errmsg(_connection.Handle).utf8_to_string(), raw.sqlite3_errcode(_connection.Handle));
+        return statement;
+    }
+
+    /// <summary>Runs a prepared statement that returns no rows; the result code reads as <see cref="RawExecute"/>'s.</summary>
+    private int Step(sqlite3_stmt? statement)
+    {
+        if (_connection is null) return SqliteOk;
+        if (statement is null) throw new InvalidOperationException("The save file's statements are not prepared.");
+        var rc = raw.sqlite3_step(statement);
+        raw.sqlite3_reset(statement);
+        return rc == raw.SQLITE_DONE ? SqliteOk : rc;
+    }
+
+    private void StepOrThrow(sqlite3_stmt? statement, string failure)
+    {
+        var rc = Step(statement);
         if (rc != SqliteOk) throw new PreferencesStoreException($"{failure}: {ErrorText(rc)}");
     }
 
@@ -468,9 +491,15 @@ public sealed class SqlitePreferencesStore : PreferencesStore
         _upsert?.Dispose();
         _delete?.Dispose();
         _upsertUtf8?.Dispose();
+        _begin?.Dispose();
+        _commit?.Dispose();
+        _rollback?.Dispose();
         _upsert = null;
         _delete = null;
         _upsertUtf8 = null;
+        _begin = null;
+        _commit = null;
+        _rollback = null;
         _connection?.Dispose();
         _connection = null;
     }
