@@ -9,8 +9,8 @@ namespace Ironbar.Game.Tests.Root;
 
 /// <summary>
 /// The first prison played twice from a fresh save with the same seed and the same script must be the same world,
-/// hashed every 100 steps; and a run stopped halfway and restored from its save must come back with what the save
-/// carries.
+/// hashed every 100 steps, whether the second run is in this process or in one of its own; and a run stopped halfway
+/// and restored from its save must come back with what the save carries.
 /// </summary>
 [Collection(RootCollection.Name)]
 public sealed class FirstPrisonDeterminismTests : IDisposable
@@ -115,7 +115,8 @@ public sealed class FirstPrisonDeterminismTests : IDisposable
     /// The save holds progress, not motion: levels, payments, piles, jailed prisoners, the tutorial, minions and the
     /// restored inventory must come back exactly as they stood when the run stopped; the full hash, which also holds
     /// positions, timers and items in flight, is only compared before the stop. After the restore the same script
-    /// plays on from the halfway step (the player is placed at the spawn point and walks to the leg under way).
+    /// plays on from the halfway step (the player is placed at the spawn point and walks to the leg under way), and
+    /// the progress at the end is the unbroken run's too.
     /// </summary>
     [Fact]
     public void ARunStoppedHalfwayAndRestoredFromItsSaveComesBackWithTheSavedProgressOfTheUnbrokenRun()

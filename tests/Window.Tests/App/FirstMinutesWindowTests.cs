@@ -50,6 +50,7 @@ public sealed class FirstMinutesWindowTests : IDisposable
         _output.WriteLine($"screenshots: {_screenshots}");
 
         using var game = StartUntilLevel(_desktop);
+        Front(game);
         keyboard!.PointAt(game.Window.X + game.Window.Width / 2, game.Window.Y + game.Window.Height / 2);
         Thread.Sleep(1500);
         var start = Shot(game, "start");
@@ -127,8 +128,16 @@ public sealed class FirstMinutesWindowTests : IDisposable
         Thread.Sleep(200);
     }
 
+    /// <summary>The game's window (the one found at start) on top with the keyboard, whatever another window did meanwhile.</summary>
+    private void Front(GameProcess game)
+    {
+        _desktop!.Raise(game.WindowId);
+        _desktop.Focus(game.WindowId);
+    }
+
     private Ppm Shot(GameProcess game, string name)
     {
+        Front(game);
         var path = Path.Combine(_screenshots, $"{++_shots:00}-{name}.ppm");
         _desktop!.SaveScreenshot(game.Window, path);
         return Ppm.Read(path);
