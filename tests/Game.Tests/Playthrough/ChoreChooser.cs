@@ -57,17 +57,28 @@ internal sealed class ChoreChooser
     }
 
     /// <summary>
-    /// The next prison as soon as it is open and paid for; otherwise the cheapest zone not built yet, and while the
-    /// next prison is still shut, the cheapest further level too. Offers that need an advert are left alone.
+    /// The next prison as soon as it is open and paid for; otherwise the cheapest zone not built yet, saving up for
+    /// it while one is open; further levels only while nothing new is open and the next prison is shut. Zones that
+    /// ask for an advert are left alone.
     /// </summary>
     private Chore? Purchase(bool helpersOnly)
     {
         if (helpersOnly) return Cheapest(zone => _p.Has<BuyMinion>(zone));
         var saving = _p.NextPrison is { } next && _p.IsOpen(next) && _p.Level(next) == 0;
         if (saving && _p.Owed(_p.NextPrison!) <= _p.Cash) return _chores.Pay(_p.NextPrison!, "buy the next prison");
-        if (Cheapest(zone => !saving || _p.Level(zone) == 0) is { } buy) return buy;
+        var unbuilt = AnyOpen(zone => _p.Level(zone) == 0);
+        if (Cheapest(zone => _p.Level(zone) == 0 || (!saving && !unbuilt)) is { } buy) return buy;
         Waiting = saving ? $"{_p.Owed(_p.NextPrison!)} cash for the next prison {_p.NextPrison}, {_p.Cash} held" : "cash for the next zone";
         return null;
+    }
+
+    private bool AnyOpen(Func<Spot, bool> wanted)
+    {
+        foreach (var zone in _p.PaidZones)
+        {
+            if (Buyable(zone) && wanted(zone)) return true;
+        }
+        return false;
     }
 
     private Chore? Cheapest(Func<Spot, bool> wanted)
@@ -83,7 +94,7 @@ internal sealed class ChoreChooser
 
     private bool Buyable(Spot zone) =>
         _p.IsOpen(zone) && _p.TakesCash(zone) && _p.Price(zone) > 0 && !_resting(zone.Path)
-        && !_p.Has<EarlyUnlockable>(zone) && !_p.Has<DropZoneForRewardedAds>(zone) && !_p.Has<BuyNextPrison>(zone);
+        && !_p.Has<DropZoneForRewardedAds>(zone) && !_p.Has<BuyNextPrison>(zone);
 
     private bool Better(Spot zone, Spot than)
     {

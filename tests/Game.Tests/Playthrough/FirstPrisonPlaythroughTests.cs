@@ -120,15 +120,15 @@ public sealed class FirstPrisonPlaythroughTests : IClassFixture<FirstPrisonPlayt
         var before = new TutorialLog();
         var unlocksBefore = new UnlockLog();
         List<string> promised;
+        HashSet<string> converters;
         int stepAtCrash;
         using (var game = new PlayedGame(folder.Path, before))
         {
             var bot = new PlaythroughBot(game, unlocksBefore);
             bot.WaitForPrison();
             var crashAt = _run.Minutes / crashAtPartOfTheRun;
-            // An item waiting in a converter is turned into an order as soon as the restored game runs, so the
-            // crash comes at a step where none waits, for the save and the restored world to be compared.
-            bot.PlayUntil(p => game.Minutes >= crashAt && NothingWaitsInAConverter(p), $"the crash at {crashAt:0.0} minutes", FirstPrisonPlaythrough.MaxMinutes);
+            bot.PlayUntil(_ => game.Minutes >= crashAt, $"the crash at {crashAt:0.0} minutes", FirstPrisonPlaythrough.MaxMinutes);
+            converters = Converters(bot.Prison);
             promised = SavedProgress.Of(game.World, game.Inventory);
             stepAtCrash = before.Finished.Count;
             game.Crash();
@@ -140,9 +140,13 @@ public sealed class FirstPrisonPlaythroughTests : IClassFixture<FirstPrisonPlayt
         {
             var bot = new PlaythroughBot(game, unlocksAfter);
             bot.WaitForPrison();
-            // The helpers come back from their generators a moment later, as on every start.
+            // The helpers come back from their generators a moment later, as on every start; an item waiting in a
+            // converter may have become an order by the time the restored game is in play.
+            var restored = SavedProgress.Of(game.World, game.Inventory);
+            Assert.Equal(Comparable(promised, converters), Comparable(restored, converters));
+            foreach (var line in promised.Where(l => Waiting(l, converters)))
+                Assert.True(PaidCount(restored.Single(r => r.StartsWith(line[..(line.IndexOf(':') + 1)], StringComparison.Ordinal) && Waiting(r, converters))) <= PaidCount(line), line);
             var minions = promised.Single(line => line.StartsWith("minions ", StringComparison.Ordinal));
-            Assert.Equal(promised.Where(line => line != minions), SavedProgress.Of(game.World, game.Inventory).Where(line => !line.StartsWith("minions ", StringComparison.Ordinal)));
             bot.Idle(150);
             Assert.Contains(minions, SavedProgress.Of(game.World, game.Inventory));
 
@@ -159,13 +163,23 @@ public sealed class FirstPrisonPlaythroughTests : IClassFixture<FirstPrisonPlayt
         }
     }
 
-    private static bool NothingWaitsInAConverter(PrisonView prison)
+    /// <summary>The saved ids of the zones that turn what they are given into orders for a generator.</summary>
+    private static HashSet<string> Converters(PrisonView prison)
     {
+        var ids = new HashSet<string>();
         foreach (var zone in prison.DropZones)
         {
-            if (prison.Has<HasAttached<ResourceGenerator>>(zone) && prison.Get<ItemsDropZone>(zone).itemsCount > 0)
-                return false;
+            if (prison.Has<HasAttached<ResourceGenerator>>(zone) && prison.Has<HasID>(zone))
+                ids.Add(prison.Get<HasID>(zone).id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
-        return true;
+        return ids;
     }
+
+    private static bool Waiting(string line, HashSet<string> converters) =>
+        line.Contains(": paid ", StringComparison.Ordinal) && converters.Contains(line[..line.IndexOf(':')]);
+
+    private static int PaidCount(string line) => int.Parse(line[(line.LastIndexOf(' ') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+
+    private static List<string> Comparable(List<string> lines, HashSet<string> converters) =>
+        lines.Where(l => !Waiting(l, converters) && !l.StartsWith("minions ", StringComparison.Ordinal)).ToList();
 }

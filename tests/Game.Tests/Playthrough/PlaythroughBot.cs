@@ -5,8 +5,8 @@ namespace Ironbar.Game.Tests.Playthrough;
 
 /// <summary>
 /// Plays the prison in play with the move keys alone, one chore after another, until a goal is met. Play must
-/// keep moving: a zone bought or a tutorial step finished every few simulated minutes, and the goal within a
-/// bound, or it stops with what it was waiting for.
+/// keep moving: a zone bought, a tutorial step finished or more cash saved up every few simulated minutes, and
+/// the goal within a bound, or it stops with what it was waiting for.
 /// </summary>
 internal sealed class PlaythroughBot
 {

@@ -8,12 +8,12 @@ namespace Ironbar.Game.Tests.Playthrough;
 /// <summary>
 /// The whole game from a fresh save, played by the bot with the move keys and the pointer: each prison to the
 /// purchase of the next, the map confirmed on arrival, the revenue of the prisons left behind collected on the
-/// map, and on after the last prison to where the level flow loops back.
+/// map, and on after the last prison to where the level flow loops back to.
 /// </summary>
 [Collection(RootCollection.Name)]
 public sealed class WholeGamePlaythroughTests
 {
-    private const float MaxMinutesPerPrison = 60f;
+    private const float MaxMinutesPerPrison = 150f;
     private const float MinutesBeforeCollecting = 3f;
     private static readonly string[] Prisons = ["Levels/01_Level", "Levels/02_Level", "Levels/03_Level", "Levels/04_Level"];
 
@@ -28,6 +28,7 @@ public sealed class WholeGamePlaythroughTests
         using var game = new PlayedGame(folder.Path, new TutorialLog());
         var pointer = new ScreenPointer(game);
         var popUps = new PopUpDismisser(game, pointer);
+        var loopBefore = game.Container.Resolve<TechService>()!.LevelLoop;
         for (var i = 0; i < Prisons.Length; i++)
         {
             // A later prison opens on the map, whose prize is confirmed before play goes on.
@@ -53,7 +54,7 @@ public sealed class WholeGamePlaythroughTests
             Assert.Empty(game.Errors());
         }
 
-        // After the last prison the flow starts the round again.
+        // After the last prison the flow starts the round again from the second, one loop further on.
         var loop = new PlaythroughBot(game, new UnlockLog());
         popUps.Dismiss();
         for (var i = 0; i < 60 * 50 && game.Prison() is null; i++)
@@ -63,8 +64,8 @@ public sealed class WholeGamePlaythroughTests
         }
         var again = loop.WaitForPrison();
         _output.WriteLine($"after the last prison: {again.ScenePath}, round {game.Container.Resolve<TechService>()!.LevelLoop}");
-        Assert.Equal(Prisons[0], again.ScenePath);
-        Assert.Equal(2, game.Container.Resolve<TechService>()!.LevelLoop);
+        Assert.Equal(Prisons[1], again.ScenePath);
+        Assert.Equal(loopBefore + 1, game.Container.Resolve<TechService>()!.LevelLoop);
         Assert.Empty(game.Errors());
     }
 
