@@ -9,6 +9,7 @@ using Ironbar.Engine.Input;
 using Ironbar.Engine.Preferences;
 using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Enums;
+using Ironbar.Game.Data.LevelFlow;
 using Ironbar.Game.Save;
 using Ironbar.Game.Services.Inventory;
 using Ironbar.Game.Tests.Root;
@@ -27,11 +28,14 @@ internal sealed class PlayedGame : IDisposable
 
     private readonly StartUpHarness _h = new();
     private readonly SqlitePreferencesStore _store;
+    private readonly bool _mapSkippedBefore = MapPopUpAnimation.IgnoreAnim;
     private bool _stopped;
 
     public PlayedGame(string saveFolder, TutorialLog tutorial)
     {
         Tutorial = tutorial;
+        // Each boot is a fresh start of the program, which skips the map once; the flag is put back on disposal.
+        MapPopUpAnimation.IgnoreAnim = true;
         _store = SqlitePreferencesStore.Open(saveFolder);
         SaveService.DefaultStore = _store;
         _h.Host.Loop.UI.SetScreenSize(1280, 720);
@@ -131,5 +135,6 @@ internal sealed class PlayedGame : IDisposable
         _stopped = true;
         _h.Dispose();
         _store.Dispose();
+        MapPopUpAnimation.IgnoreAnim = _mapSkippedBefore;
     }
 }
