@@ -21,7 +21,8 @@ internal static class LateSaveFolder
             return 2;
         }
         using var store = SqlitePreferencesStore.Open(Path.Combine(dataFolder, PreferencesPaths.FolderName));
-        using (LateStateSave.Boot(store, number - 1, BenchPaths.Content))
+        // Played on today by the window's clock.
+        using (LateStateSave.Boot(store, number - 1, BenchPaths.Content, DateTime.Now))
         {
         }
         store.Flush();

@@ -1,6 +1,7 @@
 using Halyard.ECS.Runtime;
 using Halyard.Generated;
 using Halyard.Tags.Runtime;
+using Ironbar.Engine;
 using Ironbar.Engine.Ecs;
 using Ironbar.Engine.Preferences;
 using Ironbar.Game.Data.Components;
@@ -11,7 +12,7 @@ namespace Ironbar.Game.Root.LateState;
 
 /// <summary>
 /// Writes the save of a prison played late: every building bought and at its last level, every early unlock
-/// taken, the tutorial done, the player's backpack and shoes at their last level, cash in hand and four helpers
+/// taken, the tutorial and the day's free roulette spin done, the player's backpack and shoes at their last level, cash in hand and four helpers
 /// hired (the two desk guards, the soap and the battery carriers, which every prison has). The records are the
 /// ones the game itself reads; the saved-entity ids they are keyed by are learnt by booting into the prison once
 /// on a scratch store. The next prison's zone stays unbought, so playing on never leaves the prison.
@@ -30,7 +31,9 @@ public static class LateStateSave
     ];
 
     /// <param name="prisonIndex">0 for the first prison, as "NEXT_LEVEL_INDEX" counts.</param>
-    public static void Write(IPreferencesStore store, int prisonIndex, string contentFolder)
+    /// <param name="playedOn">The day the save is played on, by the clock of the game that loads it: the day's free
+    /// roulette spin is taken, or a later prison would open the roulette over itself. The headless host's start by default.</param>
+    public static void Write(IPreferencesStore store, int prisonIndex, string contentFolder, DateTime? playedOn = null)
     {
         ArgumentNullException.ThrowIfNull(store);
         ArgumentOutOfRangeException.ThrowIfNegative(prisonIndex);
@@ -54,6 +57,8 @@ public static class LateStateSave
         save.RouletteTutorialCompleted = true;
         save.CollectMoneyTutorialCompleted = true;
         save.Save(SaveKeys.WaterPumpUnlocked(prisonIndex), true);
+        var spun = playedOn ?? HeadlessHost.DefaultStart;
+        save.Save(SaveKeys.FreeSpinDate(spun), spun);
         save.SaveData();
     }
 
@@ -62,9 +67,9 @@ public static class LateStateSave
     /// every cell has its prisoner and the routine has run a while; the store then also holds what the game saved.
     /// Throws when the cells do not fill in <paramref name="maxSeconds"/> of game time.
     /// </summary>
-    public static HeadlessGame Boot(IPreferencesStore store, int prisonIndex, string contentFolder, float maxSeconds = 300f)
+    public static HeadlessGame Boot(IPreferencesStore store, int prisonIndex, string contentFolder, DateTime? playedOn = null, float maxSeconds = 300f)
     {
-        Write(store, prisonIndex, contentFolder);
+        Write(store, prisonIndex, contentFolder, playedOn);
         var game = new HeadlessGame(store, contentFolder);
         try
         {
