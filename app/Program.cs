@@ -1,10 +1,13 @@
 using System.Globalization;
 using Halyard.Core.Runtime;
+using Halyard.ECS.Runtime;
 using Ironbar.Engine;
 using Ironbar.Engine.Logging;
 using Ironbar.Engine.Analytics;
+using Ironbar.Engine.Ecs;
 using Ironbar.Engine.Preferences;
 using Ironbar.Engine.UI;
+using Ironbar.Game.Data.Components;
 using Ironbar.Game.Root;
 using Ironbar.Game.Save;
 using Ironbar.Game.Views.Hud;
@@ -27,12 +30,13 @@ public static class Program
     private const float TraceFrameTime = 1f / 60f;
     private const int TraceMaxFrames = 600;
     private const int TraceFramesAfterBoot = 3;
+    private const string LevelScenePrefix = "Levels/";
 
     // Where the closing signals go once the window is open.
     private static ShutdownSignals? s_signals;
 
     // dotnet run --project app -- --help lists the options. With --measure-frames the window's heavy bench
-    // scene is timed first, then the game itself with its HUD up over the first level.
+    // scene is timed first, then the game itself with its HUD up over the prison its save holds.
     public static int Main(string[] args)
     {
         var options = LaunchArguments.Parse(args, Console.Out, Console.Error, out var exitCode);
@@ -211,31 +215,57 @@ public static class Program
         return afterBoot >= TraceFramesAfterBoot ? 0 : 3;
     }
 
-    /// <summary>Boots into the first level, waits for the loading screen to go, then times frames of the game with its HUD up.</summary>
+    /// <summary>
+    /// Boots into the prison the save holds (the first on a fresh save), waits for the loading screen to go, then
+    /// times frames of the game with its HUD up. A save of a prison played late measures the busy prison.
+    /// </summary>
     private static int MeasureGame(GameWindow window)
     {
         try
         {
             var scenes = window.Loop.Scenes;
+            string? level = null;
             for (var frame = 0; frame < TraceMaxFrames; frame++)
             {
                 window.Frame(TraceFrameTime);
-                if (!scenes.GetSceneByPath(BootScene).IsValid && scenes.GetSceneByPath("Levels/01_Level").IsLoaded && !LoadingScreenShown(window.Loop)) break;
+                level = LoadedLevel(scenes);
+                if (!scenes.GetSceneByPath(BootScene).IsValid && level != null && !LoadingScreenShown(window.Loop)) break;
             }
-            if (LoadingScreenShown(window.Loop))
+            if (level == null || LoadingScreenShown(window.Loop))
             {
                 Console.Out.WriteLine("Game frame-time probe: the game did not come up in time.");
                 return 3;
             }
             var f = FrameTimeProbe.Measure(window, "game HUD", warmup: 30, frames: 240);
-            Console.Out.WriteLine($"game, HUD over the first level, {window.Width}x{window.Height}");
+            Console.Out.WriteLine($"game, HUD over {level} ({LevelCensus()}), {window.Width}x{window.Height}");
             Console.Out.WriteLine($"{f.Name,-12} median {f.MedianMs,7:F2} ms  p90 {f.P90Ms,7:F2} ms  draw calls {window.DrawCalls} (scene {window.SceneDrawCalls}, UI {window.DrawCalls - window.SceneDrawCalls})");
+            FrameTimeProbe.PrintPasses(Console.Out, window, 80);
             return 0;
         }
         finally
         {
             window.Dispose();
         }
+    }
+
+    private static string? LoadedLevel(Ironbar.Engine.Scenes.SceneManager scenes)
+    {
+        for (var i = 0; i < scenes.SceneCount; i++)
+        {
+            var scene = scenes.GetSceneAt(i);
+            if (scene.IsLoaded && scene.Path.StartsWith(LevelScenePrefix, StringComparison.Ordinal)) return scene.Path;
+        }
+        return null;
+    }
+
+    // What is on screen, so that a figure can be told from one over an emptier prison.
+    private static string LevelCensus()
+    {
+        var world = HYContextRoot.Container?.Resolve<IHYWorldsService>()?.Default;
+        if (world == null) return "no world";
+        var prisoners = world.Filter<Prisoner>().Exc<DespawnedItem>().End().Count;
+        var helpers = world.Filter<Minion>().Exc<DespawnedItem>().End().Count;
+        return string.Create(CultureInfo.InvariantCulture, $"{prisoners} prisoners, {helpers} helpers");
     }
 
     private static string SceneList(Ironbar.Engine.Scenes.SceneManager scenes)

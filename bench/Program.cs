@@ -5,5 +5,16 @@ namespace Ironbar.Bench;
 public static class Program
 {
     // dotnet run -c Release --project bench -- --filter '*'
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    // dotnet run -c Release --project bench -- late-save PRISON DATA_FOLDER
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == LateSaveFolder.Verb)
+        {
+            if (args.Length == 3) return LateSaveFolder.Run(args[1], args[2]);
+            Console.Error.WriteLine($"Usage: {LateSaveFolder.Verb} PRISON DATA_FOLDER");
+            return 2;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -11,7 +11,8 @@ namespace Ironbar.Engine.Physics;
 /// <para>Each step: contacts of colliders disabled, deactivated or destroyed since the last step end with an
 /// exit; then every enabled collider's pose is read, a uniform grid finds the candidate pairs, exact shape
 /// tests decide, and the contacts are compared with the last step's: new ones enter, kept ones stay, lost
-/// ones exit. Callbacks go out after all of that, in the order of the pair's colliders, so a listener that
+/// ones exit. Only pairs with a running listener on at least one of the two objects are contacts, so a listener
+/// that starts on an object already touching another gets an enter. Callbacks go out after all of that, in the order of the pair's colliders, so a listener that
 /// moves or switches off colliders affects the next step only.</para>
 /// <para>Colliders keep the order in which they were enabled; queries report in that order.</para>
 /// </summary>
@@ -30,6 +31,8 @@ public sealed class PhysicsWorld : IFixedStepModule
     private WorldShape[] _shapes = new WorldShape[256];
     private int[] _remap = new int[256];
     private bool[] _large = new bool[256];
+    // Whether the collider's object has a running trigger listener this step.
+    private bool[] _heard = new bool[256];
     private int _count;
     private int _liveCount;
     private bool _hasHoles;
@@ -195,7 +198,9 @@ public sealed class PhysicsWorld : IFixedStepModule
         for (var s = 0; s < _count; s++)
         {
             ref var shape = ref _shapes[s];
-            shape = _colliders[s]!.ComputeWorldShape();
+            var collider = _colliders[s]!;
+            shape = collider.ComputeWorldShape();
+            _heard[s] = HasListener(collider.GameObject);
             Cell(shape.Min, inverseCell, out var x0, out var y0, out var z0);
             Cell(shape.Max, inverseCell, out var x1, out var y1, out var z1);
             var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
@@ -268,6 +273,9 @@ public sealed class PhysicsWorld : IFixedStepModule
 
     private void TryPair(int low, int high, ulong cell, float inverseCell)
     {
+        // A contact neither object listens to would be tracked for nobody: stacked items on a shelf or in a pile
+        // touch each other by the hundred.
+        if (!_heard[low] && !_heard[high]) return;
         var a = _colliders[low]!;
         var b = _colliders[high]!;
         if (!a.IsTrigger && !b.IsTrigger) return;
@@ -328,6 +336,14 @@ public sealed class PhysicsWorld : IFixedStepModule
         _events.Clear();
     }
 
+    private static bool HasListener(GameObject owner)
+    {
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour { IsRunning: true } and ITriggerListener) return true;
+        return false;
+    }
+
     private static void Notify(GameObject owner, TriggerPhase phase, Collider other)
     {
         var components = owner.Components;
@@ -377,5 +393,6 @@ public sealed class PhysicsWorld : IFixedStepModule
         Array.Resize(ref _shapes, size);
         Array.Resize(ref _remap, size);
         Array.Resize(ref _large, size);
+        Array.Resize(ref _heard, size);
     }
 }

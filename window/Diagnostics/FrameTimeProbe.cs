@@ -85,7 +85,8 @@ public static class FrameTimeProbe
         return 0;
     }
 
-    private static void PrintPasses(TextWriter output, GameWindow window, int frames)
+    /// <summary>Prints the median time of each render pass over <paramref name="frames"/> frames, GL finished after each.</summary>
+    public static void PrintPasses(TextWriter output, GameWindow window, int frames)
     {
         var renderer = window.Scene;
         renderer.MeasurePasses = true;

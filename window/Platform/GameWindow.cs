@@ -341,6 +341,7 @@ public sealed class GameWindow : IDisposable
         _ui?.Dispose();
         _scene?.Dispose();
         Raylib.CloseWindow();
+        GlNative.Forget();
         IsOpen = false;
         s_open = null;
     }

@@ -97,6 +97,21 @@ internal static unsafe class GlNative
     [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
     public static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
+    /// <summary>
+    /// Forgets the entry points, to be taken again from the next window's context: closing the window unloads the
+    /// driver they point into, and a second window in the same process would jump into freed code.
+    /// </summary>
+    public static void Forget()
+    {
+        s_resolved = false;
+        s_texParameteri = null;
+        s_texParameterfv = null;
+        s_genTextures = null;
+        s_texImage2D = null;
+        s_getString = null;
+        s_finish = null;
+    }
+
     private static void Resolve()
     {
         if (s_resolved) return;

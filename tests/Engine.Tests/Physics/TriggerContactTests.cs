@@ -134,6 +134,21 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void ContactNeitherObjectListensToIsNotKeptUntilOneStartsListening()
+    {
+        Body("shelf item", Vector3.Zero, listen: false);
+        var other = Body("other item", new Vector3(0.5f, 0f, 0f), listen: false);
+        Assert.Empty(StepAndTake());
+        Assert.Equal(0, Ironbar.Engine.Physics.Physics.World.ContactCount);
+
+        other.AddComponent<TriggerRecorder>().Journal = _journal;
+        // The touch began before anyone heard it: the new listener is told it as an enter, not as a stay.
+        Assert.Equal(["other item.Enter:shelf item"], StepAndTake());
+        Assert.Equal(["other item.Stay:shelf item"], StepAndTake());
+        Assert.Equal(1, Ironbar.Engine.Physics.Physics.World.ContactCount);
+    }
+
+    [Fact]
     public void SteadyStepsAllocateNothing()
     {
         for (var i = 0; i < 50; i++)

@@ -116,8 +116,9 @@ public sealed class ShippedScreensTests
         h.Scenes.LoadSceneAsync("Context", setActive: true);
         h.Host.Step(5);
         // The first prison's start-up first: over its first seconds its spawners lay out their first objects, each a
-        // first entry in its container and under its spawn point.
-        h.Host.StepSeconds(7f);
+        // first entry in its container and under its spawn point, and the truck fills the reception line, whose
+        // prisoners each come out of the pool for the first time.
+        h.Host.StepSeconds(20f);
         var ui = h.Host.Loop.UI;
         ui.ProcessPointer(new Vector2(400f, 300f), true);
         h.Host.Step();
