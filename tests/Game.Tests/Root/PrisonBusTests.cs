@@ -45,7 +45,7 @@ public sealed class PrisonBusTests
 
             // Two batches: the truck went away after the first and drove in again, each drive ending in its clip's event.
             Assert.True(prisoners.Count >= 2 * batch, $"{prisoners.Count} prisoners came in 30 s; the truck went {string.Join(" > ", states)}");
-            Assert.Equal(["Arriving", "Parked", "Leaving", "Away", "Arriving", "Parked"], states.Skip(states.IndexOf("Arriving")).Take(6));
+            Assert.Equal(["ShipIn", "Parked", "ShipOut", "Away", "ShipIn", "Parked"], states.Skip(states.IndexOf("ShipIn")).Take(6));
             Assert.DoesNotContain(lines.Entries, e => e.Level is LogLevel.Error or LogLevel.Exception or LogLevel.Warning);
         }
         finally
