@@ -1,5 +1,4 @@
 using Ironbar.Engine;
-using Halyard.Generated;
 using Ironbar.Engine.UI;
 using Ironbar.Game.Views.Widgets;
 
@@ -35,6 +34,7 @@ internal sealed class ScreenPointer
         return false;
     }
 
+    /// <summary>What stands between the pointer and the widget, for a failure's message.</summary>
     public string Describe(UIWidget? widget)
     {
         if (widget is null) return "there is no such widget";
@@ -42,11 +42,7 @@ internal sealed class ScreenPointer
         if (widget.Rect is not { } rect) return "its canvas has not built it";
         if (widget.Button is { Interactable: false }) return "it is greyed out";
         var hit = _game.UI.Raycast(rect.ScreenRect.Center);
-        var groups = "";
-        for (var t = hit?.RectTransform; t is not null; t = t.Parent)
-            if (t.Get<CanvasGroup>() is { } g) groups += $" {t.Name}:{g.Enabled}/{g.BlocksRaycasts}/{g.Alpha}";
-        var ui = _game.Container.Resolve<Halyard.UI.Runtime.IHYUIService>();
-        return $"at {rect.ScreenRect} the pointer meets {hit?.RectTransform.Name ?? "nothing"} (pet shop {ui?.GetScreenState(HYScreens.PopUps__PetShop)}, map {ui?.GetScreenState(HYScreens.PopUps__Map)}), hit active {hit?.RectTransform.ActiveInHierarchy}, groups{groups}";
+        return $"at {rect.ScreenRect.Center} the pointer meets {hit?.RectTransform.Name ?? "nothing"}";
     }
 
     /// <summary>Presses the widget, a frame down and a frame up; false if the pointer would miss it.</summary>

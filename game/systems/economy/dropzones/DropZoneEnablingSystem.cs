@@ -7,7 +7,8 @@ namespace Ironbar.Game.Systems.Economy.DropZones;
 
 /// <summary>
 /// A zone takes nothing while its object is off, it is at its last level, the prisoner at its place is busy,
-/// its storage is off, it holds its limit, or the generator it feeds has a full output. Re-decided every step.
+/// its storage is off, it holds its limit, or the generator it feeds has a full output (once it is built). Re-decided
+/// every step.
 /// </summary>
 public sealed class DropZoneEnablingSystem : HYECSSystem
 {
@@ -59,6 +60,9 @@ public sealed class DropZoneEnablingSystem : HYECSSystem
 
     private bool IsGeneratorFull(int zone)
     {
+        // A zone not built yet is paid for, not fed: a court whose ball shelf is full must still be buyable, or the
+        // shelf, which only its courts empty, would keep it shut for good.
+        if (_upgradablePool!.Has(zone) && _upgradablePool.Get(zone).currentLevel == 0) return false;
         if (!_attachedGeneratorPool!.Has(zone) || !_attachedGeneratorPool.Get(zone).attachedEntity.Unpack(_world, out var generator)) return false;
         return _containerPool!.Has(generator) && _limitPool!.Has(generator) &&
                _containerPool.Get(generator).objectsPackedEntities!.Count >= _limitPool.Get(generator).limit;

@@ -79,6 +79,27 @@ public sealed class ZoneRulesTests : IDisposable
         Assert.False(_w.Has<Disabled<ItemsDropZone>>(zone));
     }
 
+    [Fact]
+    public void AZoneNotBuiltYetTakesPaymentWhileTheGeneratorItIsAttachedToIsFull()
+    {
+        var zone = _w.Object("Court");
+        _w.Add<ItemsDropZone>(zone);
+        _w.Add<Upgradable>(zone).currentLevel = 0;
+        _w.Add<UpgradablePrices>(zone).upgradePrices = [new UpgradePrice { value = 300 }, new UpgradePrice { value = 600 }];
+        var shelf = _w.Object("Ball Shelf");
+        _w.Add<ObjectsContainer>(shelf).objectsPackedEntities = [_w.Pack(_w.Object("Ball")), _w.Pack(_w.Object("Ball"))];
+        _w.Add<ObjectsContainerCountLimit>(shelf).limit = 2;
+        _w.Add<HasAttached<ResourceGenerator>>(zone).attachedEntity = _w.Pack(shelf);
+
+        _w.Step();
+        Assert.False(_w.Has<Disabled<ItemsDropZone>>(zone));
+
+        // Built, it waits for the full shelf like any zone that feeds one.
+        _w.Get<Upgradable>(zone).currentLevel = 1;
+        _w.Step();
+        Assert.True(_w.Has<Disabled<ItemsDropZone>>(zone));
+    }
+
     [Theory]
     [InlineData(0, 0, 10, 10, true)]
     [InlineData(0, 4, 6, 10, true)]
