@@ -57,11 +57,15 @@ internal sealed class ScreenPointer
         return true;
     }
 
-    /// <summary>Steps until the widget can be pressed, at most <paramref name="maxSeconds"/>, and presses it.</summary>
-    public void PressWhenShown(string path, float maxSeconds, string what)
+    /// <summary>
+    /// Steps until the widget can be pressed, at most <paramref name="maxSeconds"/>, and presses it; whatever covers
+    /// it meanwhile is left to <paramref name="clearTheWay"/>, run before each try.
+    /// </summary>
+    public void PressWhenShown(string path, float maxSeconds, string what, Action? clearTheWay = null)
     {
         for (var i = 0; i < maxSeconds * 50; i++)
         {
+            clearTheWay?.Invoke();
             if (Press(Widget(path))) return;
             _game.Frame();
         }

@@ -33,7 +33,8 @@ public sealed class WholeGamePlaythroughTests
         {
             // A later prison opens on the map, whose prize is confirmed before play goes on.
             popUps.Dismiss();
-            if (i > 0) pointer.PressWhenShown("Map/Prize Show/Confirm", 30f, "the map's prize on arriving at " + Prisons[i]);
+            // A pop-up the arrival opens, the pet shop among them, may come up over the map and is closed first.
+            if (i > 0) pointer.PressWhenShown("Map/Prize Show/Confirm", 30f, "the map's prize on arriving at " + Prisons[i], popUps.Dismiss);
             var bot = new PlaythroughBot(game, new UnlockLog());
             var prison = bot.WaitForPrison(60f);
             Assert.Equal(Prisons[i], prison.ScenePath);

@@ -1,13 +1,15 @@
 using Halyard.ECS.Runtime;
+using Halyard.Generated;
 using Ironbar.Engine.Ecs;
 using Ironbar.Game.Data.Components;
+using Ironbar.Game.Data.Utils;
 using Timer = Ironbar.Game.Data.Components.Timer;
 
 namespace Ironbar.Game.Systems.Economy.DropZones;
 
 /// <summary>
 /// A zone takes nothing while its object is off, it is at its last level, the prisoner at its place is busy,
-/// its storage is off, it holds its limit, or the generator it feeds has a full output (once it is built). Re-decided
+/// its storage is off, it holds its limit (cash paid aside), or the generator it feeds has a full output (once it is built). Re-decided
 /// every step.
 /// </summary>
 public sealed class DropZoneEnablingSystem : HYECSSystem
@@ -56,7 +58,12 @@ public sealed class DropZoneEnablingSystem : HYECSSystem
     private bool IsPrisonerBusy(int zone) =>
         _attachedPrisonerPool!.Has(zone) && _attachedPrisonerPool.Get(zone).attachedEntity.Unpack(_world, out var prisoner) && _timerPool!.Has(prisoner);
 
-    private bool IsFull(int zone) => _limitPool!.Has(zone) && _dropZonePool!.Get(zone).itemsCount >= _limitPool.Get(zone).limit;
+    // Cash paid towards a level is not held in the zone: a court's limit counts the balls on it, not its price.
+    private bool IsFull(int zone) =>
+        _limitPool!.Has(zone) && !TakesCash(zone) && _dropZonePool!.Get(zone).itemsCount >= _limitPool.Get(zone).limit;
+
+    private bool TakesCash(int zone) =>
+        _dropZonePool!.Get(zone).availableTags is { Length: > 0 } tags && tags[0] is { } first && first.EqualTo(HYTags.Items__Cash);
 
     private bool IsGeneratorFull(int zone)
     {

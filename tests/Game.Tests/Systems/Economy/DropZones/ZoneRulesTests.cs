@@ -101,6 +101,24 @@ public sealed class ZoneRulesTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 8)]
+    [InlineData(0, 299)]
+    [InlineData(1, 8)]
+    [InlineData(2, 899)]
+    public void ACourtPaidInCashTakesPaymentPastTheLimitOfTheBallsItHolds(int level, int paid)
+    {
+        var court = _w.Object("Court");
+        _w.Add<ItemsDropZone>(court) = new ItemsDropZone { availableTags = [HYTags.Items__Cash], itemsCount = paid };
+        _w.Add<Upgradable>(court).currentLevel = level;
+        _w.Add<UpgradablePrices>(court).upgradePrices = [new UpgradePrice { value = 300 }, new UpgradePrice { value = 600 }, new UpgradePrice { value = 900 }];
+        _w.Add<ObjectsContainer>(court).objectsPackedEntities = [];
+        _w.Add<ObjectsContainerCountLimit>(court).limit = 8;
+
+        _w.Step();
+        Assert.False(_w.Has<Disabled<ItemsDropZone>>(court));
+    }
+
+    [Theory]
     [InlineData(0, 0, 10, 10, true)]
     [InlineData(0, 4, 6, 10, true)]
     [InlineData(0, 4, 5, 10, false)]
