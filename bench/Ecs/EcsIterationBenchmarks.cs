@@ -6,13 +6,16 @@ using Ironbar.Engine.Ecs;
 namespace Ironbar.Bench.Ecs;
 
 /// <summary>
-/// 100,000 entities, each updating 1, 2 or 3 components through a filter, against a plain loop over
-/// arrays of the same structs. "Filter" reads through the checked Get, "Fast" through the pass's held
-/// components. Two launches of ten iterations: on a shared machine one short launch swings by half.
+/// 100,000 entities updating 1, 2 or 3 components through a filter, against a plain loop over arrays
+/// holding only the matching structs. With <see cref="MatchEvery"/> 1 every entity matches; with 10 only
+/// every tenth does (the rest carry a filler component), and since pools are indexed by entity the pass
+/// strides over the others' slots, which shows what that costs. "Filter" reads through the checked Get,
+/// "Fast" through the pass's held components. Two launches of ten iterations: on a shared machine one
+/// short launch swings by half.
 /// </summary>
 [SimpleJob(launchCount: 2, warmupCount: 4, iterationCount: 10)]
 [MemoryDiagnoser]
-[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory, BenchmarkLogicalGroupRule.ByParams)]
 [CategoriesColumn]
 public class EcsIterationBenchmarks
 {
@@ -31,6 +34,9 @@ public class EcsIterationBenchmarks
     private BenchVelocity[] _plainVelocities = null!;
     private BenchHealth[] _plainHealths = null!;
 
+    [Params(1, 10)]
+    public int MatchEvery { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
@@ -38,9 +44,15 @@ public class EcsIterationBenchmarks
         _positions = _world.GetPool<BenchPosition>();
         _velocities = _world.GetPool<BenchVelocity>();
         _healths = _world.GetPool<BenchHealth>();
+        var fillers = _world.GetPool<BenchFiller>();
         for (var i = 0; i < EntityCount; i++)
         {
             var entity = _world.NewEntity();
+            if (i % MatchEvery != 0)
+            {
+                fillers.Add(entity).Value = i;
+                continue;
+            }
             _positions.Add(entity).Value = new Vector3(i, 0f, 0f);
             _velocities.Add(entity).Value = Vector3.One;
             _healths.Add(entity).Value = 100f;
@@ -49,10 +61,11 @@ public class EcsIterationBenchmarks
         _two = _world.Filter<BenchPosition>().Inc<BenchVelocity>().End();
         _three = _world.Filter<BenchPosition>().Inc<BenchVelocity>().Inc<BenchHealth>().End();
 
-        _plainPositions = new BenchPosition[EntityCount];
-        _plainVelocities = new BenchVelocity[EntityCount];
-        _plainHealths = new BenchHealth[EntityCount];
-        for (var i = 0; i < EntityCount; i++)
+        var matching = EntityCount / MatchEvery;
+        _plainPositions = new BenchPosition[matching];
+        _plainVelocities = new BenchVelocity[matching];
+        _plainHealths = new BenchHealth[matching];
+        for (var i = 0; i < matching; i++)
         {
             _plainPositions[i].Value = new Vector3(i, 0f, 0f);
             _plainVelocities[i].Value = Vector3.One;

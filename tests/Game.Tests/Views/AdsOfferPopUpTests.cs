@@ -9,6 +9,7 @@ using Ironbar.Game.Ads;
 using Ironbar.Game.Analytics;
 using Ironbar.Game.Art;
 using Ironbar.Game.Data.Components;
+using Ironbar.Game.Tests.Ads;
 using Ironbar.Game.Tests.Data;
 using Ironbar.Game.Views.Popups;
 using Ironbar.Game.Views.Widgets;
@@ -35,7 +36,7 @@ public sealed class AdsOfferPopUpTests : IDisposable
         HYEvents.Ads__GrantUpgradeParameterReward, HYEvents.Ads__DenyUpgradeParameterReward,
     ];
 
-    private readonly OfferAds _ads = new();
+    private readonly ScriptedAds _ads = new();
     private readonly HYWorldsService _worlds = new();
     private readonly InterstitialControllerService _interstitial = new();
     private readonly List<string> _answers = new();

@@ -15,6 +15,7 @@ using Ironbar.Game.Data.Components;
 using Ironbar.Game.Data.Enums;
 using Ironbar.Game.Data.Records;
 using Ironbar.Game.Save;
+using Ironbar.Game.Tests.Ads;
 using Ironbar.Game.Tests.Data;
 using Ironbar.Game.Views.Popups;
 using Ironbar.Game.Views.Widgets;
@@ -29,7 +30,7 @@ public sealed class RoulettePopUpTests : IDisposable
 
     private readonly IClock _previousClock = GameClock.Current;
     private readonly ManualClock _clock = new(Evening);
-    private readonly OfferAds _ads = new();
+    private readonly ScriptedAds _ads = new();
     private readonly HYWorldsService _worlds = new();
     private readonly InterstitialControllerService _interstitial = new();
     private readonly RecordingAnalytics _analytics = new();

@@ -13,6 +13,7 @@ using Ironbar.Game.Data.Components;
 using Ironbar.Game.Root;
 using Ironbar.Game.Services;
 using Ironbar.Game.Systems.Economy.DropZones;
+using Ironbar.Game.Tests.Ads;
 using Ironbar.Game.Tests.Systems.Economy.Upgrades;
 
 namespace Ironbar.Game.Tests.Systems.Economy;
@@ -77,7 +78,8 @@ public sealed class ItemsWorld : IDisposable
 
     public HYEventsService Events { get; } = new();
 
-    public ScriptedAds Ads { get; } = new();
+    // Nothing ready and nothing shown unless a test says so.
+    public ScriptedAds Ads { get; } = new() { RewardedReady = false, ShowResult = false };
 
     public EcsWorld World => Worlds.Default;
 

@@ -2,14 +2,14 @@ using Ironbar.Engine.UI;
 using Ironbar.Game.Ads;
 using Ironbar.Game.Data.Enums;
 
-namespace Ironbar.Game.Tests.Systems.Economy;
+namespace Ironbar.Game.Tests.Ads;
 
-/// <summary>An ads service whose rewarded readiness the test sets; it shows nothing.</summary>
+/// <summary>An ads service whose rewarded readiness and show result the test sets, and whose rewarded callbacks it raises.</summary>
 public sealed class ScriptedAds : IAdsService
 {
-    public bool RewardedReady { get; set; }
+    public bool RewardedReady { get; set; } = true;
 
-#pragma warning disable CS0067 // the systems under test only ask for readiness
+#pragma warning disable CS0067 // the code under test hears only the rewarded results
     public event Action<AdType, bool>? OnAdsServiceShowAds;
     public event Action<AdType, bool>? OnAdsServiceHideAds;
     public event Action? OnBannerAdsLoaded;
@@ -34,7 +34,21 @@ public sealed class ScriptedAds : IAdsService
 
     public bool IsRewardedAdReady() => RewardedReady;
 
-    public bool Show(AdType adType) => false;
+    public bool ShowResult { get; set; } = true;
+
+    public List<AdType> Shown { get; } = new();
+
+    public bool Show(AdType adType)
+    {
+        Shown.Add(adType);
+        return ShowResult;
+    }
+
+    public void Complete() => OnRewardedAdsComplete?.Invoke();
+
+    public void FailToDisplay() => OnRewardedAdsFailedToDisplay?.Invoke();
+
+    public void HideEarly() => OnRewardedAdsHidden?.Invoke();
 
     public void Hide(AdType adType)
     {
