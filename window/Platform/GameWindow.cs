@@ -66,6 +66,9 @@ public sealed class GameWindow : IDisposable
     /// <summary>The frame-rate cap in force: the game's <see cref="Application.TargetFrameRate"/> when set, else the window option.</summary>
     public int TargetFrameRate => _appliedFrameRate > 0 ? _appliedFrameRate : _options.TargetFps;
 
+    /// <summary>Frames run back to back whatever cap is in force, so a probe times what a frame costs rather than the cap.</summary>
+    public bool Unpaced { get; set; }
+
     /// <summary>True while the window keeps the screen from sleeping (<see cref="Application.SleepTimeout"/> is never-sleep).</summary>
     public bool KeepsScreenAwake => _sleepBlocker.IsBlocking;
     public bool IsOpen { get; private set; }
@@ -221,6 +224,7 @@ public sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
 
         Audio.Update(IsPaused ? 0f : deltaSeconds);
+        if (Unpaced) return shot;
         _pacer.Wait(IsPaused && TargetFrameRate > 0 ? Math.Min(TargetFrameRate, PausedFrameRate) : TargetFrameRate);
         return shot;
     }
