@@ -115,6 +115,24 @@ public static class FrameTimeProbe
         renderer.MeasurePasses = false;
         output.WriteLine(Invariant(
             $"passes (median ms, GL finished after each)  sort {Median(sort):F2}  shadows {Median(shadows):F2}  statics {Median(statics):F2}  moving {Median(moving):F2}  sprites+effects {Median(effects):F2}  step+UI+swap {Median(rest):F2}  whole frame {Median(totals):F2}"));
+
+        window.MeasureStages = true;
+        var step = new List<double>();
+        var collect = new List<double>();
+        var ui = new List<double>();
+        var present = new List<double>();
+        for (var i = 0; i < frames; i++)
+        {
+            window.Frame(1f / 60f);
+            var s = window.StageTimes;
+            step.Add(s.Step);
+            collect.Add(s.Collect);
+            ui.Add(s.UI);
+            present.Add(s.Present);
+        }
+        window.MeasureStages = false;
+        output.WriteLine(Invariant(
+            $"stages (median ms, GL finished after each)  step {Median(step):F2}  render collection {Median(collect):F2}  UI {Median(ui):F2}  swap {Median(present):F2}"));
     }
 
     private static void Time(List<double> into, int frames, Action frame)
