@@ -35,6 +35,7 @@ public static class FrameTimeProbe
         return Summarise(name, times);
     }
 
+    /// <summary>Runs the bench in a loop of its own and leaves a fresh one current for whatever runs next.</summary>
     public static int RunAndPrint(TextWriter output, int warmup = 30, int rounds = 20, int framesPerRound = 12)
     {
         var window = GameWindow.TryOpen(new WindowOptions { Audio = false, VSync = false, TargetFps = 0, Resizable = false }, EngineLoop.StartNew(), out var whyNot);
@@ -81,6 +82,8 @@ public static class FrameTimeProbe
         finally
         {
             window.Dispose();
+            // The bench's HUD lives in its loop's UI, not in a scene: a game started after the probe gets a loop of its own.
+            EngineLoop.StartNew();
         }
         return 0;
     }
