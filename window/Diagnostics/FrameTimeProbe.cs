@@ -24,7 +24,11 @@ public static class FrameTimeProbe
     public const int ReferenceCubes = 2000;
     public const int WidgetCount = 100;
 
-    public readonly record struct Figures(string Name, double MedianMs, double P90Ms);
+    public readonly record struct Figures(string Name, double MedianMs, double P90Ms, double MeanMs)
+    {
+        /// <summary>Frames a second over the whole run.</summary>
+        public double FramesPerSecond => 1000.0 / MeanMs;
+    }
 
     /// <summary>Times <paramref name="frames"/> frames of whatever the window shows, after a warm-up.</summary>
     public static Figures Measure(GameWindow window, string name, int warmup, int frames)
@@ -153,7 +157,9 @@ public static class FrameTimeProbe
     {
         var sorted = times.ToArray();
         Array.Sort(sorted);
-        return new Figures(name, sorted[sorted.Length / 2], sorted[sorted.Length * 9 / 10]);
+        var total = 0.0;
+        foreach (var t in sorted) total += t;
+        return new Figures(name, sorted[sorted.Length / 2], sorted[sorted.Length * 9 / 10], total / sorted.Length);
     }
 
     private static double Median(List<double> times) => Summarise("", times).MedianMs;
