@@ -132,10 +132,10 @@ public class AudioService : IHYService, ILevelMusic
         if (data.CustomVolume) source.Volume = data.Volume;
         source.Play();
         _playNextMusicTween?.Cancel();
-        _playNextMusicTween = null;
-        // A missing or empty track would otherwise switch tracks every frame.
-        if (source.Clip is { Length: > 0f } clip)
-            _playNextMusicTween = Routine.DelayedCall(clip.Length, _playNextMusic, unscaled: true);
+        // A missing or empty track would otherwise switch tracks every frame. The one call is scheduled again for every track.
+        if (source.Clip is not { Length: > 0f } clip) return;
+        if (_playNextMusicTween is null) _playNextMusicTween = Routine.DelayedCall(clip.Length, _playNextMusic, unscaled: true);
+        else _playNextMusicTween.Restart(clip.Length, unscaled: true);
     }
 
     /// <summary>The track index stays where it is, so switching music on again plays the track whose turn it is.</summary>
@@ -143,7 +143,6 @@ public class AudioService : IHYService, ILevelMusic
     {
         _musicAudioSource?.Stop();
         _playNextMusicTween?.Cancel();
-        _playNextMusicTween = null;
     }
 
     public void PlayButtonSFX(HYButton button) => PlaySFX(HYTags.SFX__ButtonClick);
@@ -184,7 +183,6 @@ public class AudioService : IHYService, ILevelMusic
 
     private void PlayNextMusic()
     {
-        _playNextMusicTween = null;
         _currentMusicIndex = (_currentMusicIndex + 1) % _musicTags.Length;
         PlayMusic();
     }
