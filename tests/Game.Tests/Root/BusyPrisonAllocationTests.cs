@@ -19,7 +19,8 @@ public sealed class BusyPrisonAllocationTests
     public void TheBusyFirstPrisonAllocatesNothingOnceWarm()
     {
         var development = HYContextRoot.IsDevelopmentBuild;
-        // As a release build plays: the development build's debug lines are made of fresh strings on purpose.
+        var debug = HYDebug.IsDebug;
+        // As a release build plays: a development build also writes debug lines, each a fresh string.
         HYContextRoot.IsDevelopmentBuild = false;
         try
         {
@@ -35,6 +36,7 @@ public sealed class BusyPrisonAllocationTests
         finally
         {
             HYContextRoot.IsDevelopmentBuild = development;
+            HYDebug.SetDebug(debug);
         }
     }
 }
