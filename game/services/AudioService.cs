@@ -39,6 +39,8 @@ public class AudioService : IHYService, ILevelMusic
     private AudioSource? _sfxTransformAudioSource;
     private AudioSource? _musicAudioSource;
     private readonly Dictionary<HYTag, PitchData> _pitchDatas = new();
+    // Ramps that ran out, for the next sound that starts one: pickups start a ramp every few seconds.
+    private readonly Stack<PitchData> _spentPitches = new();
     private readonly HYTag[] _musicTags = [HYTags.Music__Music1, HYTags.Music__Music2];
     private int _currentMusicIndex;
     private DelayedCall? _playNextMusicTween;
@@ -156,7 +158,7 @@ public class AudioService : IHYService, ILevelMusic
             if (pitch.Timer > 0f) pitch.Timer -= Time.DeltaTime;
             else expired = tag;
         }
-        if (expired is not null) _pitchDatas.Remove(expired);
+        if (expired is not null && _pitchDatas.Remove(expired, out var spent)) _spentPitches.Push(spent);
 
         if (_sfxTransformCaller is not null && _sfxTransformAudioSource is not null)
         {
@@ -196,7 +198,8 @@ public class AudioService : IHYService, ILevelMusic
         {
             if (!_pitchDatas.TryGetValue(tag, out var pitch))
             {
-                pitch = new PitchData(data.PitchResetTimer, data.MaxPitch, data.PitchStep);
+                if (_spentPitches.TryPop(out pitch)) pitch.Start(data.PitchResetTimer, data.MaxPitch, data.PitchStep);
+                else pitch = new PitchData(data.PitchResetTimer, data.MaxPitch, data.PitchStep);
                 _pitchDatas.Add(tag, pitch);
             }
             source.Pitch = pitch.CurrentPitch;
