@@ -52,6 +52,8 @@ internal sealed class ChoreChooser
         if (Pump() is { } pump) return pump;
         if (Pile(FullPile) is { } full) return full;
         if (Supply() is { } supply) return supply;
+        // What is held bars every other kind: wait at a zone that takes it, for a helper keeps it full.
+        if (stuck && _supplies.Sink(_p.CarriedKind!, _resting, out _, roomOrNot: true) is { } taker) return _chores.Deliver(taker, "wait to unload");
         if (Pile(1) is { } pile) return pile;
         return _chores.Wait(Waiting);
     }
@@ -67,8 +69,11 @@ internal sealed class ChoreChooser
         var saving = _p.NextPrison is { } next && _p.IsOpen(next) && _p.Level(next) == 0;
         if (saving && _p.Owed(_p.NextPrison!) <= _p.Cash) return _chores.Pay(_p.NextPrison!, "buy the next prison");
         var unbuilt = AnyOpen(zone => _p.Level(zone) == 0);
-        if (Cheapest(zone => _p.Level(zone) == 0 || (!saving && !unbuilt)) is { } buy) return buy;
-        Waiting = saving ? $"{_p.Owed(_p.NextPrison!)} cash for the next prison {_p.NextPrison}, {_p.Cash} held" : "cash for the next zone";
+        // Every other income grows with the prisoners housed: a new block of cells is saved up for.
+        var block = AnyOpen(zone => _p.Level(zone) == 0 && _p.Has<JailsGroup>(zone));
+        if (Cheapest(zone => block ? _p.Level(zone) == 0 && Houses(zone) : _p.Level(zone) == 0 || (!saving && !unbuilt)) is { } buy) return buy;
+        Waiting = saving ? $"{_p.Owed(_p.NextPrison!)} cash for the next prison {_p.NextPrison}, {_p.Cash} held"
+            : block ? "cash for the next block of cells" : "cash for the next zone";
         return null;
     }
 
@@ -101,8 +106,11 @@ internal sealed class ChoreChooser
         var built = _p.Level(zone) > 0;
         var thanBuilt = _p.Level(than) > 0;
         if (built != thanBuilt) return !built;
+        if (!built && Houses(zone) != Houses(than)) return Houses(zone);
         return _p.Owed(zone) < _p.Owed(than);
     }
+
+    private bool Houses(Spot zone) => _p.Has<Jail>(zone) || _p.Has<JailsGroup>(zone);
 
     /// <summary>An open desk nobody else serves: the exit first, for it frees a cell.</summary>
     private Chore? Desk()
@@ -162,7 +170,7 @@ internal sealed class ChoreChooser
         foreach (var shelf in _p.Shelves)
         {
             if (_p.KindHeld(shelf) is not { } kind || _supplies.Source(kind, _resting) != shelf) continue;
-            if (_supplies.Sink(kind, _resting, out var rank) is not { } sink || rank >= bestRank) continue;
+            if (_supplies.Sink(kind, _resting, out var rank, fetching: true) is not { } sink || rank >= bestRank) continue;
             bestShelf = shelf;
             bestSink = sink;
             bestRank = rank;

@@ -17,6 +17,14 @@ internal sealed class MoveKeys
     private const float KeyDeadBand = 0.08f;
     private const int FramesBeforeReplanning = 60;
     private static readonly Key[] Keys = [Key.W, Key.A, Key.S, Key.D];
+    private const int EscapeFrames = 15;
+    private const float EscapeStep = 0.3f;
+    private const float SameSpot = 0.05f;
+    private static readonly Vector3[] Ways =
+    [
+        new(1f, 0f, 0f), new(-1f, 0f, 0f), new(0f, 0f, 1f), new(0f, 0f, -1f),
+        new(1f, 0f, 1f), new(1f, 0f, -1f), new(-1f, 0f, 1f), new(-1f, 0f, -1f),
+    ];
 
     private readonly ScriptedInput _input;
     private readonly List<Vector3> _corners = new();
@@ -24,6 +32,8 @@ internal sealed class MoveKeys
     private int _corner;
     private Vector3 _lastPosition;
     private int _stillFrames;
+    private int _escapeFrames;
+    private Vector3? _stuckAt;
 
     public MoveKeys(ScriptedInput input) => _input = input;
 
@@ -39,6 +49,8 @@ internal sealed class MoveKeys
         _corners.Clear();
         _corner = 0;
         _stillFrames = 0;
+        _escapeFrames = 0;
+        _stuckAt = null;
         HasTarget = true;
     }
 
@@ -60,17 +72,50 @@ internal sealed class MoveKeys
 
         _stillFrames = Flat(player, _lastPosition) < 0.01f ? _stillFrames + 1 : 0;
         _lastPosition = player;
+        if (_stillFrames > FramesBeforeReplanning)
+        {
+            // Held still at the same spot again after planning afresh: the path hugs an edge the keys cannot
+            // slide off, and leads back to it.
+            if (_stuckAt is { } at && Flat(player, at) < SameSpot) _escapeFrames = EscapeFrames;
+            _stuckAt = player;
+        }
         if (_corner >= _corners.Count || _stillFrames > FramesBeforeReplanning) Plan(player);
         while (_corner < _corners.Count - 1 && Flat(player, _corners[_corner]) < CornerArrival) _corner++;
         // At the end of a leg that stopped short of the target (at a door, say): plan on from here.
         if (_corner == _corners.Count - 1 && Flat(player, _corners[_corner]) < CornerArrival) Plan(player);
 
         var delta = _corners[_corner] - player;
+        if (_escapeFrames > 0)
+        {
+            _escapeFrames--;
+            delta = Escape(player, _corners[_corner]);
+        }
         if (delta.X > KeyDeadBand) _input.Hold(Key.D);
         if (delta.X < -KeyDeadBand) _input.Hold(Key.A);
         if (delta.Z > KeyDeadBand) _input.Hold(Key.W);
         if (delta.Z < -KeyDeadBand) _input.Hold(Key.S);
         return false;
+    }
+
+    /// <summary>
+    /// Held still against an edge the path's corner lies beyond, which the keys' eight ways may not slide off: the
+    /// way among them that is open a step ahead and nears the corner most.
+    /// </summary>
+    private static Vector3 Escape(Vector3 player, Vector3 corner)
+    {
+        var grid = NavMesh.World!.Grid;
+        var best = corner - player;
+        var nearest = float.MaxValue;
+        foreach (var way in Ways)
+        {
+            var ahead = player + way * EscapeStep;
+            if (!grid.IsWalkable(ahead)) continue;
+            var distance = Flat(ahead, corner);
+            if (distance >= nearest) continue;
+            nearest = distance;
+            best = way;
+        }
+        return best;
     }
 
     private void Plan(Vector3 player)

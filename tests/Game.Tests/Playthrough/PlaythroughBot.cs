@@ -31,6 +31,9 @@ internal sealed class PlaythroughBot
 
     public UnlockLog Unlocks { get; }
 
+    /// <summary>What the prison's piles were paid while the bot played.</summary>
+    public IncomeLog Income { get; } = new();
+
     /// <summary>The chores done, one line each, for a failure's message.</summary>
     public List<string> Journal { get; } = new();
 
@@ -110,6 +113,7 @@ internal sealed class PlaythroughBot
     private void Look()
     {
         Unlocks.Look(Prison);
+        Income.Look(Prison);
         var mark = Mark();
         if (mark == _lastProgressMark) return;
         _lastProgressMark = mark;

@@ -27,9 +27,12 @@ internal sealed class Supplies
 
     /// <summary>
     /// The open zone that wants the kind most: an item-priced level still owed, then a store with room, then a
-    /// converter or a bin, and a sale counter last; the nearest among equals.
+    /// converter or a bin, and a sale counter last; the nearest among equals. A fresh load is fetched for no zone a
+    /// hired helper keeps (<paramref name="fetching"/>): the helper fills it first and the load would be left in hand,
+    /// where it bars every other kind for as long as the helper keeps the zone full. With
+    /// <paramref name="roomOrNot"/> a zone with no room now counts too, as a place to wait at.
     /// </summary>
-    public Spot? Sink(HYTag kind, Func<string, bool> resting, out int rank)
+    public Spot? Sink(HYTag kind, Func<string, bool> resting, out int rank, bool fetching = false, bool roomOrNot = false)
     {
         Spot? best = null;
         rank = int.MaxValue;
@@ -37,8 +40,9 @@ internal sealed class Supplies
         foreach (var zone in _p.DropZones)
         {
             if (resting(zone.Path) || !_p.IsOpen(zone) || !_p.Accepts(zone, kind)) continue;
+            if (fetching && KeptByAHelper(zone)) continue;
             var r = Rank(zone);
-            if (r < 0 || Room(zone) < 1) continue;
+            if (r < 0 || (Room(zone) < 1 && !roomOrNot)) continue;
             var distance = MoveKeys.Flat(zone.Position, _p.Player.Position);
             if (r > rank || (r == rank && distance >= bestDistance)) continue;
             best = zone;
@@ -68,6 +72,22 @@ internal sealed class Supplies
                 room = Math.Min(room, (_p.Limit(output) - _p.Count(output) - making) / rate - waiting);
         }
         return Math.Max(0, room);
+    }
+
+    /// <summary>Whether a hired carrier brings items to the zone.</summary>
+    public bool KeptByAHelper(Spot zone)
+    {
+        var drops = _p.World.GetPool<HasAttachedMany<ItemsDropZone>>();
+        // Helpers not hired yet wait in their pool with their zones already attached.
+        foreach (var helper in _p.World.Filter<CarrierMinion>().Inc<HasAttachedMany<ItemsDropZone>>().Inc<SpawnedItem>().Exc<DespawnedItem>().End())
+        {
+            if (drops.Get(helper).attachedEntities is not { } zones) continue;
+            foreach (var packed in zones)
+            {
+                if (packed.Unpack(_p.World, out var e) && e == zone.Entity) return true;
+            }
+        }
+        return false;
     }
 
     private int Rank(Spot zone)

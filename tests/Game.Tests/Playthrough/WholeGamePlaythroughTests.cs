@@ -15,6 +15,7 @@ public sealed class WholeGamePlaythroughTests
 {
     private const float MaxMinutesPerPrison = 150f;
     private const float MinutesBeforeCollecting = 3f;
+    private const float MinutesPerIncomeReport = 10f;
     private static readonly string[] Prisons = ["Levels/01_Level", "Levels/02_Level", "Levels/03_Level", "Levels/04_Level"];
 
     private readonly ITestOutputHelper _output;
@@ -46,7 +47,17 @@ public sealed class WholeGamePlaythroughTests
                 popUps.Dismiss();
                 CollectTheRevenueOfThePrisonsBefore(i, game, pointer);
             }
-            bot.PlayUntil(FirstPrisonPlaythrough.NextPrisonBought, $"the purchase of the prison after {Prisons[i]}", MaxMinutesPerPrison);
+            var said = game.Minutes;
+            bot.PlayUntil(p =>
+            {
+                // What each source paid, every few minutes: where the prison's income comes from and where it stalls.
+                if (game.Minutes >= said + MinutesPerIncomeReport)
+                {
+                    said = game.Minutes;
+                    _output.WriteLine(bot.Income.Said($"{p.ScenePath} at {said - started:0} minutes, {p.Cash} cash"));
+                }
+                return FirstPrisonPlaythrough.NextPrisonBought(p);
+            }, $"the purchase of the prison after {Prisons[i]}", MaxMinutesPerPrison);
             var order = bot.Unlocks.Order;
             _output.WriteLine($"{Prisons[i]} in {game.Minutes - started:0.0} minutes: {string.Join(", ", order)}");
 
