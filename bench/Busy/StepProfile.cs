@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Reflection;
 using Ironbar.Engine;
 using Ironbar.Engine.Ecs;
+using Ironbar.Engine.Navigation;
+using Ironbar.Engine.Physics;
 using Ironbar.Engine.Preferences;
 using Ironbar.Game.Root;
 using Ironbar.Game.Root.LateState;
@@ -35,12 +37,15 @@ internal static class StepProfile
         WrapGroups(timers);
         WrapModules(game.Host.Loop, timers);
 
+        ReportBehaviours(game.Host.Loop);
         var flush = new byte[FlushBytes];
         foreach (var cold in new[] { false, true })
         {
             game.Host.Step(200);
             foreach (var t in timers) t.Reset();
             var totals = new long[Steps];
+            var plans = NavMesh.World?.PlansMade ?? 0;
+            var placements = PhysicsWorld.Of(game.Host.Loop).Placements;
             for (var i = 0; i < Steps; i++)
             {
                 if (cold) Flush(flush);
@@ -49,6 +54,9 @@ internal static class StepProfile
                 totals[i] = Stopwatch.GetTimestamp() - start;
             }
             Report(number, cold, totals, timers);
+            Console.WriteLine($"  per step: {(double)((NavMesh.World?.PlansMade ?? 0) - plans) / Steps:F2} paths planned, " +
+                              $"{(double)(PhysicsWorld.Of(game.Host.Loop).Placements - placements) / Steps:F1} colliders placed of {PhysicsWorld.Of(game.Host.Loop).ColliderCount}, " +
+                              $"{NavMesh.World?.AgentCount ?? 0} walkers");
         }
         game.Dispose();
         return 0;
@@ -81,6 +89,25 @@ internal static class StepProfile
         Console.WriteLine("  slowest:");
         foreach (var t in timers.OrderByDescending(t => t.Ticks).Take(25))
             Console.WriteLine($"    {t.Name,-50} {Micros(t.Ticks) / totals.Length,8:F1} µs");
+    }
+
+    private static void ReportBehaviours(EngineLoop loop)
+    {
+        foreach (var name in new[] { "_fixed", "_update", "_late" })
+        {
+            var list = typeof(EngineLoop).GetField(name, BindingFlags.NonPublic | BindingFlags.Instance)!.GetValue(loop)!;
+            var count = (int)list.GetType().GetProperty("Count")!.GetValue(list)!;
+            var indexer = list.GetType().GetProperty("Item")!;
+            var byType = new Dictionary<string, int>();
+            for (var i = 0; i < count; i++)
+            {
+                if (indexer.GetValue(list, [i]) is not { } behaviour) continue;
+                var type = Describe(behaviour.GetType());
+                byType[type] = byType.GetValueOrDefault(type) + 1;
+            }
+            Console.WriteLine($"{name[1..]} behaviours: {byType.Values.Sum()}: " +
+                              string.Join(", ", byType.OrderByDescending(p => p.Value).Take(8).Select(p => $"{p.Key} {p.Value}")));
+        }
     }
 
     private static double Micros(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;

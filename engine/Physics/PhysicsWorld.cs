@@ -9,10 +9,11 @@ namespace Ironbar.Engine.Physics;
 /// module of its loop, added when the loop's world is first asked for (<see cref="Of"/>), so after every
 /// FixedUpdate of the step.
 /// <para>Each step: contacts of colliders disabled, deactivated or destroyed since the last step end with an
-/// exit; colliders that moved, changed or arrived since the last step are put back into the broad phase's grid,
-/// which keeps everything else where it stood; every collider heard by a running listener looks up its
-/// neighbours in the grid, exact shape tests decide, and the contacts are compared with the last step's: new ones
-/// enter, kept ones stay, lost ones exit. Only pairs with a running listener on at least one of the two objects
+/// exit; colliders that moved, changed shape or trigger flag, arrived, or whose object's listeners started or
+/// stopped since the last step are placed anew in the broad phase's grid, which keeps everything else where it
+/// stood; those placed colliders look up their neighbours in the grid and exact shape tests decide, while two
+/// colliders that both stood still keep the contact they had; the contacts are then compared with the last
+/// step's: new ones enter, kept ones stay, lost ones exit. Only pairs with a running listener on at least one of the two objects
 /// are contacts, so a listener that starts on an object already touching another gets an enter. Callbacks go out
 /// after all of that, in the order of the pair's colliders, so a listener that moves or switches off colliders
 /// affects the next step only.</para>
@@ -47,6 +48,10 @@ public sealed class PhysicsWorld : IFixedStepModule
     private readonly List<Collider> _changed = new(256);
     private bool _regrid;
     private int[] _largeSlots = new int[16];
+    // Colliders placed this step: only pairs with one of them can have changed since the last step.
+    private bool[] _placed = new bool[256];
+    private int[] _placedSlots = new int[256];
+    private int _placedCount;
     private TriggerPair[] _previous = new TriggerPair[256];
     private TriggerPair[] _current = new TriggerPair[256];
     private ulong[] _sortKeys = new ulong[256];
@@ -271,7 +276,7 @@ public sealed class PhysicsWorld : IFixedStepModule
         {
             var collider = _changed[i];
             collider.Queued = false;
-            if (collider.Slot >= 0 && collider.World == this) Place(collider.Slot, inverseCell);
+            if (collider.Slot >= 0 && collider.World == this && !_placed[collider.Slot]) Place(collider.Slot, inverseCell);
         }
         _changed.Clear();
     }
@@ -279,6 +284,9 @@ public sealed class PhysicsWorld : IFixedStepModule
     private void Place(int s, float inverseCell)
     {
         Placements++;
+        _placed[s] = true;
+        if (_placedCount == _placedSlots.Length) Array.Resize(ref _placedSlots, _placedCount * 2);
+        _placedSlots[_placedCount++] = s;
         var collider = _colliders[s]!;
         ref var shape = ref _shapes[s];
         shape = collider.ComputeWorldShape();
@@ -297,6 +305,24 @@ public sealed class PhysicsWorld : IFixedStepModule
 
     private void FindContacts()
     {
+        // Two colliders that were both left alone since the last step touch now exactly as they did then.
+        for (var i = 0; i < _previousCount; i++)
+        {
+            ref var pair = ref _previous[i];
+            if (!_placed[pair.SlotA] && !_placed[pair.SlotB]) AddContact(pair);
+        }
+        if (_placedCount > 0) FindContactsOfPlaced();
+        for (var i = 0; i < _placedCount; i++) _placed[_placedSlots[i]] = false;
+        _placedCount = 0;
+
+        // Sorted by a key array: a struct comparer would be boxed on every sort.
+        for (var i = 0; i < _currentCount; i++) _sortKeys[i] = _current[i].Key;
+        _sortKeys.AsSpan(0, _currentCount).Sort(_current.AsSpan(0, _currentCount));
+    }
+
+    /// <summary>Every pair with at least one collider placed this step; a pair of two placed ones is taken by the lower slot.</summary>
+    private void FindContactsOfPlaced()
+    {
         var inverseCell = 1f / _cellSize;
         var largeCount = 0;
         for (var s = 0; s < _count; s++)
@@ -306,15 +332,13 @@ public sealed class PhysicsWorld : IFixedStepModule
             _largeSlots[largeCount++] = s;
         }
 
-        // Every contact has a heard collider, so the heard ones look for them. A pair of two heard colliders is
-        // taken by the lower slot only.
-        for (var a = 0; a < _count; a++)
+        for (var p = 0; p < _placedCount; p++)
         {
-            if (!_heard[a]) continue;
+            var a = _placedSlots[p];
             if (_placements[a] == Placement.Large)
             {
                 for (var b = 0; b < _count; b++)
-                    if (b != a && (!_heard[b] || a < b)) TryPair(a, b, NoCell, inverseCell);
+                    if (b != a && (!_placed[b] || a < b)) TryPair(a, b, NoCell, inverseCell);
                 continue;
             }
             var range = _ranges[a];
@@ -326,23 +350,22 @@ public sealed class PhysicsWorld : IFixedStepModule
                         for (var entry = _grid.First(cell); entry != CellGrid.End; entry = _grid.Next(entry))
                         {
                             var b = _grid.SlotOf(entry);
-                            if (b != a && (!_heard[b] || a < b)) TryPair(a, b, cell, inverseCell);
+                            if (b != a && (!_placed[b] || a < b)) TryPair(a, b, cell, inverseCell);
                         }
                     }
             for (var i = 0; i < largeCount; i++)
             {
                 var b = _largeSlots[i];
-                if (!_heard[b] || a < b) TryPair(a, b, NoCell, inverseCell);
+                if (!_placed[b] || a < b) TryPair(a, b, NoCell, inverseCell);
             }
         }
-
-        // Sorted by a key array: a struct comparer would be boxed on every sort.
-        for (var i = 0; i < _currentCount; i++) _sortKeys[i] = _current[i].Key;
-        _sortKeys.AsSpan(0, _currentCount).Sort(_current.AsSpan(0, _currentCount));
     }
 
     private void TryPair(int a, int b, ulong cell, float inverseCell)
     {
+        // A contact neither object listens to would be tracked for nobody: stacked items on a shelf or in a pile
+        // touch each other by the hundred.
+        if (!_heard[a] && !_heard[b]) return;
         if (!_triggers[a] && !_triggers[b]) return;
         // Shapes of one object never touch each other, as parts of one body.
         if (ReferenceEquals(_owners[a], _owners[b])) return;
@@ -356,14 +379,19 @@ public sealed class PhysicsWorld : IFixedStepModule
             if (CellRange.Pack(x, y, z) != cell) return;
         }
         if (!ShapeOverlap.Overlaps(sa, sb)) return;
+        var low = Math.Min(a, b);
+        var high = Math.Max(a, b);
+        AddContact(new TriggerPair(low, high, _colliders[low]!, _colliders[high]!));
+    }
+
+    private void AddContact(in TriggerPair pair)
+    {
         if (_currentCount == _current.Length)
         {
             Array.Resize(ref _current, _currentCount * 2);
             if (_sortKeys.Length < _current.Length) Array.Resize(ref _sortKeys, _current.Length);
         }
-        var low = Math.Min(a, b);
-        var high = Math.Max(a, b);
-        _current[_currentCount++] = new TriggerPair(low, high, _colliders[low]!, _colliders[high]!);
+        _current[_currentCount++] = pair;
     }
 
     private void CompareWithLastStep()
@@ -405,6 +433,8 @@ public sealed class PhysicsWorld : IFixedStepModule
 
     private static void Notify(GameObject owner, TriggerPhase phase, Collider other)
     {
+        // Most contacts are heard on one side only; the other side's components need not be walked.
+        if (owner.RunningTriggerListeners == 0) return;
         var components = owner.Components;
         // Index loop: a listener may add components while we walk.
         for (var i = 0; i < components.Count; i++)
@@ -437,6 +467,7 @@ public sealed class PhysicsWorld : IFixedStepModule
         Array.Resize(ref _heard, size);
         Array.Resize(ref _triggers, size);
         Array.Resize(ref _owners, size);
+        Array.Resize(ref _placed, size);
         Array.Resize(ref _remap, size);
     }
 }

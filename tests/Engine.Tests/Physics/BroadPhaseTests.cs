@@ -78,35 +78,39 @@ public class BroadPhaseTests
         ScaleParent,
         ResizeCollider,
         ShiftCentre,
+        // From here on the body starts on the zone.
         EnableCollider,
         ActivateObject,
         StartListening,
+        StopBeingTrigger,
         DisableCollider,
         DeactivateObject,
     }
 
     [Theory]
-    [InlineData(Change.MoveObject, "zone.Enter:body")]
-    [InlineData(Change.MoveParent, "zone.Enter:body")]
-    [InlineData(Change.ScaleParent, "zone.Enter:body")]
-    [InlineData(Change.ResizeCollider, "zone.Enter:body")]
-    [InlineData(Change.ShiftCentre, "zone.Enter:body")]
-    [InlineData(Change.EnableCollider, "zone.Enter:body")]
-    [InlineData(Change.ActivateObject, "zone.Enter:body")]
-    [InlineData(Change.StartListening, "zone.Enter:body")]
-    [InlineData(Change.DisableCollider, "zone.Exit:body")]
-    [InlineData(Change.DeactivateObject, "zone.Exit:body")]
-    public void ChangeAfterQuietStepsIsSeenByTheNextQueryAndStep(Change change, string expected)
+    [InlineData(Change.MoveObject, "zone.Enter:body", true)]
+    [InlineData(Change.MoveParent, "zone.Enter:body", true)]
+    [InlineData(Change.ScaleParent, "zone.Enter:body", true)]
+    [InlineData(Change.ResizeCollider, "zone.Enter:body", true)]
+    [InlineData(Change.ShiftCentre, "zone.Enter:body", true)]
+    [InlineData(Change.EnableCollider, "zone.Enter:body", true)]
+    [InlineData(Change.ActivateObject, "zone.Enter:body", true)]
+    [InlineData(Change.StartListening, "zone.Enter:body", true)]
+    [InlineData(Change.StopBeingTrigger, "zone.Exit:body", true)]
+    [InlineData(Change.DisableCollider, "zone.Exit:body", false)]
+    [InlineData(Change.DeactivateObject, "zone.Exit:body", false)]
+    public void ChangeAfterQuietStepsIsSeenByTheNextQueryAndStep(Change change, string expected, bool queryFindsBody)
     {
         var world = Ironbar.Engine.Physics.Physics.World;
         var journal = new List<string>();
         var zone = new GameObject("zone");
-        zone.AddComponent<SphereCollider>().IsTrigger = true;
+        var sphere = zone.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
         var recorder = zone.AddComponent<TriggerRecorder>();
         recorder.Journal = journal;
         recorder.Enabled = change != Change.StartListening;
         // Cells away from the zone, so that a move has to take the body out of its cells and into the zone's.
-        var touching = change is Change.EnableCollider or Change.ActivateObject or Change.StartListening or Change.DisableCollider or Change.DeactivateObject;
+        var touching = change >= Change.EnableCollider;
         var parent = new GameObject("parent");
         parent.Transform.Position = touching ? Vector3.Zero : new Vector3(10f, 0f, 0f);
         var body = new GameObject("body");
@@ -131,13 +135,14 @@ public class BroadPhaseTests
             case Change.EnableCollider: box.Enabled = true; break;
             case Change.ActivateObject: body.SetActive(true); break;
             case Change.StartListening: recorder.Enabled = true; break;
+            case Change.StopBeingTrigger: sphere.IsTrigger = false; break;
             case Change.DisableCollider: box.Enabled = false; break;
             case Change.DeactivateObject: body.SetActive(false); break;
         }
         var results = new Collider[4];
         var found = Ironbar.Engine.Physics.Physics.OverlapSphereNonAlloc(Vector3.Zero, 0.5f, results);
         var bodyFound = Array.IndexOf(results, box, 0, found) >= 0;
-        Assert.Equal(expected.Contains("Enter"), bodyFound);
+        Assert.Equal(queryFindsBody, bodyFound);
 
         _host.Step();
         Assert.Equal([expected], journal);
