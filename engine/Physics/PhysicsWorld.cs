@@ -13,10 +13,10 @@ namespace Ironbar.Engine.Physics;
 /// stopped since the last step are placed anew in the broad phase's grid, which keeps everything else where it
 /// stood; those placed colliders look up their neighbours in the grid and exact shape tests decide, while two
 /// colliders that both stood still keep the contact they had; the contacts are then compared with the last
-/// step's: new ones enter, kept ones stay, lost ones exit. Only pairs with a running listener on at least one of the two objects
-/// are contacts, so a listener that starts on an object already touching another gets an enter. Callbacks go out
-/// after all of that, in the order of the pair's colliders, so a listener that moves or switches off colliders
-/// affects the next step only.</para>
+/// step's: new ones enter, kept ones stay, lost ones exit. Only pairs with a running listener on at least one of
+/// the two objects are contacts, so a listener that starts on an object already touching another gets an enter.
+/// Callbacks go out after all of that, in the order of the pair's colliders, so a listener that moves or
+/// switches off colliders affects the next step only.</para>
 /// <para>Colliders keep the order in which they were enabled; queries report in that order.</para>
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepModule
