@@ -17,6 +17,10 @@ public sealed class Animator : Behaviour, IAnimationEventListener
     [NotAuthored] private readonly List<IAnimationEventListener> _listeners = new();
     [NotAuthored] private readonly Dictionary<AnimationTrackData, Transform?> _bindings = new();
     [NotAuthored] private int _listenersOfComponents = -1;
+    // The current clip's parts by track index, so a step's pose looks nothing up.
+    [NotAuthored] private AnimationClipData? _boundClip;
+    [NotAuthored] private Transform?[] _boundParts = [];
+    [NotAuthored] private int _boundCount;
 
     /// <summary>The running state machine; null without a controller.</summary>
     public AnimatorStateMachine? StateMachine
@@ -87,9 +91,16 @@ public sealed class Animator : Behaviour, IAnimationEventListener
         if (Controller is not null)
         {
             var tracks = 0;
-            foreach (var clip in Controller.Clips) tracks += clip.Tracks.Count;
+            var longest = 0;
+            foreach (var clip in Controller.Clips)
+            {
+                tracks += clip.Tracks.Count;
+                longest = Math.Max(longest, clip.Tracks.Count);
+            }
             _bindings.EnsureCapacity(tracks);
+            if (_boundParts.Length < longest) _boundParts = new Transform?[longest];
         }
+        _boundClip = null;
         _machine = Controller is null ? null : new AnimatorStateMachine(Controller);
         _machine?.AddListener(this);
     }
@@ -98,25 +109,42 @@ public sealed class Animator : Behaviour, IAnimationEventListener
     {
         var clip = machine.CurrentClip;
         if (clip is null) return;
+        var tracks = clip.Tracks;
+        if (!ReferenceEquals(clip, _boundClip) || _boundCount != tracks.Count) Bind(clip);
+        var parts = _boundParts;
         var time = machine.ClipTime;
-        for (var i = 0; i < clip.Tracks.Count; i++)
+        for (var i = 0; i < _boundCount; i++)
         {
-            var track = clip.Tracks[i];
-            if (!_bindings.TryGetValue(track, out var part))
-            {
-                part = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
-                if (part is null) Log.Warning($"Animator on '{Name}': no part '{track.Path}' for clip '{clip.Name}'.");
-                _bindings[track] = part;
-            }
+            var part = parts[i];
             if (part is null || part.IsDestroyed) continue;
             var value = clip.Sample(i, time);
-            switch (track.Property)
+            switch (tracks[i].Property)
             {
                 case AnimatedProperty.LocalPosition: part.LocalPosition = value; break;
                 case AnimatedProperty.LocalEulerAngles: part.LocalRotation = Rotations.Euler(value); break;
                 default: part.LocalScale = value; break;
             }
         }
+    }
+
+    private void Bind(AnimationClipData clip)
+    {
+        var tracks = clip.Tracks;
+        // Grown only: states switch clips all the time.
+        if (_boundParts.Length < tracks.Count) _boundParts = new Transform?[tracks.Count];
+        for (var i = 0; i < tracks.Count; i++)
+        {
+            var track = tracks[i];
+            if (!_bindings.TryGetValue(track, out var part))
+            {
+                part = track.Path.Length == 0 ? Transform : Transform.Find(track.Path);
+                if (part is null) Log.Warning($"Animator on '{Name}': no part '{track.Path}' for clip '{clip.Name}'.");
+                _bindings[track] = part;
+            }
+            _boundParts[i] = part;
+        }
+        _boundClip = clip;
+        _boundCount = tracks.Count;
     }
 
     /// <summary>Hands a clip event to the object's listeners (other than this animator).</summary>

@@ -1,3 +1,5 @@
+using Ironbar.Engine.Physics;
+
 namespace Ironbar.Engine;
 
 /// <summary>
@@ -98,6 +100,13 @@ public abstract class Behaviour : Component
         }
     }
 
+    private static void CountTriggerListener(GameObject go, int change)
+    {
+        go.RunningTriggerListeners += change;
+        // Only the first to start and the last to stop change whether the object's colliders are heard.
+        if (go.RunningTriggerListeners == (change > 0 ? 1 : 0)) PhysicsWorld.OnListenerChanged(go);
+    }
+
     internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
 
     /// <summary>Runs Awake, OnEnable or OnDisable as the object's and the behaviour's state now demand.</summary>
@@ -122,6 +131,7 @@ public abstract class Behaviour : Component
         if (shouldRun)
         {
             IsRunning = true;
+            if (this is ITriggerListener) CountTriggerListener(go, 1);
             EngineLoop.Current.OnBehaviourEnabled(this);
             EngineLoop.Current.Invoke(this, BehaviourCallback.OnEnable);
         }
@@ -134,6 +144,7 @@ public abstract class Behaviour : Component
     internal void Stop()
     {
         IsRunning = false;
+        if (this is ITriggerListener) CountTriggerListener(GameObject, -1);
         EngineLoop.Current.OnBehaviourDisabled(this);
         EngineLoop.Current.Invoke(this, BehaviourCallback.OnDisable);
     }

@@ -17,6 +17,8 @@ public sealed class GameObject : EngineObject
     // is active, so Awake and OnEnable only run once every component and value is in place.
     private bool _building;
     internal SceneState? SceneState;
+    // Running behaviours of this object that hear trigger contacts; kept by the behaviours as they start and stop.
+    internal int RunningTriggerListeners;
 
     public GameObject(string name = "GameObject") : this(name, EngineLoop.Current.Scenes.ActiveSceneState, building: false)
     {

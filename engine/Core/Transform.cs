@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ironbar.Engine.Physics;
 
 namespace Ironbar.Engine;
 
@@ -21,6 +22,9 @@ public sealed class Transform : Component
     private Matrix4x4 _worldToLocal;
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
+
+    // Colliders of this object now in a physics world; they hear of every change of the world pose.
+    internal int CollidersInWorld;
 
     internal Transform()
     {
@@ -47,6 +51,7 @@ public sealed class Transform : Component
         get => _localPosition;
         set
         {
+            if (Same(value, _localPosition)) return;
             _localPosition = value;
             MarkDirty();
         }
@@ -57,6 +62,7 @@ public sealed class Transform : Component
         get => _localRotation;
         set
         {
+            if (Same(value, _localRotation)) return;
             _localRotation = value;
             MarkDirty();
         }
@@ -67,6 +73,7 @@ public sealed class Transform : Component
         get => _localScale;
         set
         {
+            if (Same(value, _localScale)) return;
             _localScale = value;
             MarkDirty();
         }
@@ -152,6 +159,7 @@ public sealed class Transform : Component
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        if (Same(position, _localPosition) && Same(rotation, _localRotation)) return;
         _localPosition = position;
         _localRotation = rotation;
         MarkDirty();
@@ -270,10 +278,26 @@ public sealed class Transform : Component
         ForceDirty();
     }
 
+    // Bit for bit, so that a value set again unchanged (a walker standing still) leaves the pose and its
+    // watchers alone, while a sign of zero or a NaN still counts as a change.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
     private void ForceDirty()
     {
         _worldDirty = true;
         _inverseDirty = true;
+        // Only a clean pose turns dirty here, and the physics world reads (and so cleans) every pose it is told of,
+        // so no change after its last read goes unheard.
+        if (CollidersInWorld > 0) PhysicsWorld.OnPoseChanged(GameObject);
         foreach (var child in _children) child.MarkDirty();
     }
 

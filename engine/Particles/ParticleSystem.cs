@@ -49,5 +49,11 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnDisable() => Emitter.Stop(clear: true);
 
-    protected override void Update() => Emitter.Simulate(Time.DeltaTime, Transform.Position, Transform.Rotation);
+    protected override void Update()
+    {
+        var emitter = Emitter;
+        // A stopped emitter with no particles has nothing to age or emit; most of a prison's effects wait so.
+        if (!emitter.IsAlive) return;
+        emitter.Simulate(Time.DeltaTime, Transform.Position, Transform.Rotation);
+    }
 }

@@ -11,7 +11,11 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set => _size = value;
+        set
+        {
+            _size = value;
+            Changed();
+        }
     }
 
     internal override WorldShape ComputeWorldShape()

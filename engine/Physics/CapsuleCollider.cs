@@ -15,19 +15,31 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set => _radius = value;
+        set
+        {
+            _radius = value;
+            Changed();
+        }
     }
 
     public float Height
     {
         get => _height;
-        set => _height = value;
+        set
+        {
+            _height = value;
+            Changed();
+        }
     }
 
     public CapsuleAxis Direction
     {
         get => _direction;
-        set => _direction = value;
+        set
+        {
+            _direction = value;
+            Changed();
+        }
     }
 
     internal override WorldShape ComputeWorldShape()

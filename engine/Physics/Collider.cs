@@ -16,6 +16,8 @@ public abstract class Collider : Behaviour
 
     [NotAuthored] internal int Slot = -1;
     [NotAuthored] internal PhysicsWorld? World;
+    // Waiting in its world's list of colliders to place anew at the next step.
+    [NotAuthored] internal bool Queued;
 
     private protected Collider()
     {
@@ -25,7 +27,11 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            _isTrigger = value;
+            Changed();
+        }
     }
 
     /// <summary>The physics layer, 0 to 31, that queries filter on.</summary>
@@ -43,7 +49,11 @@ public abstract class Collider : Behaviour
     public Vector3 Center
     {
         get => _center;
-        set => _center = value;
+        set
+        {
+            _center = value;
+            Changed();
+        }
     }
 
     public Vector3 WorldCenter => Transform.TransformPoint(_center);
@@ -64,6 +74,12 @@ public abstract class Collider : Behaviour
     public bool IsInWorld => Slot >= 0;
 
     internal abstract WorldShape ComputeWorldShape();
+
+    /// <summary>Tells the world a value that shapes the collider changed; the next step reads it again.</summary>
+    private protected void Changed()
+    {
+        if (Slot >= 0) World!.Queue(this);
+    }
 
     protected sealed override void OnEnable() => PhysicsWorld.Of(EngineLoop.Current).Register(this);
 

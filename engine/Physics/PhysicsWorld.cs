@@ -9,38 +9,49 @@ namespace Ironbar.Engine.Physics;
 /// module of its loop, added when the loop's world is first asked for (<see cref="Of"/>), so after every
 /// FixedUpdate of the step.
 /// <para>Each step: contacts of colliders disabled, deactivated or destroyed since the last step end with an
-/// exit; then every enabled collider's pose is read, a uniform grid finds the candidate pairs, exact shape
-/// tests decide, and the contacts are compared with the last step's: new ones enter, kept ones stay, lost
-/// ones exit. Only pairs with a running listener on at least one of the two objects are contacts, so a listener
-/// that starts on an object already touching another gets an enter. Callbacks go out after all of that, in the order of the pair's colliders, so a listener that
-/// moves or switches off colliders affects the next step only.</para>
+/// exit; colliders that moved, changed shape or trigger flag, arrived, or whose object's listeners started or
+/// stopped since the last step are placed anew in the broad phase's grid, which keeps everything else where it
+/// stood; those placed colliders look up their neighbours in the grid and exact shape tests decide, while two
+/// colliders that both stood still keep the contact they had; the contacts are then compared with the last
+/// step's: new ones enter, kept ones stay, lost ones exit. Only pairs with a running listener on at least one of
+/// the two objects are contacts, so a listener that starts on an object already touching another gets an enter.
+/// Callbacks go out after all of that, in the order of the pair's colliders, so a listener that moves or
+/// switches off colliders affects the next step only.</para>
 /// <para>Colliders keep the order in which they were enabled; queries report in that order.</para>
 /// </summary>
 public sealed class PhysicsWorld : IFixedStepModule
 {
     // A collider spanning more grid cells than this is tested against every other collider instead.
     private const int MaxCellsPerCollider = 64;
-    private const int SlotBits = 24;
-    private const ulong SlotMask = (1UL << SlotBits) - 1;
+    private const int MaxSlots = (1 << 24) - 1;
+    private const ulong NoCell = ulong.MaxValue;
 
     private static readonly ConditionalWeakTable<EngineLoop, PhysicsWorld> Worlds = new();
     private static EngineLoop? _lastLoop;
     private static PhysicsWorld? _lastWorld;
 
+    // By slot: what the grid last saw of each collider, so one that stands still is not read again.
     private Collider?[] _colliders = new Collider?[256];
     private WorldShape[] _shapes = new WorldShape[256];
-    private int[] _remap = new int[256];
-    private bool[] _large = new bool[256];
-    // Whether the collider's object has a running trigger listener this step.
+    private CellRange[] _ranges = new CellRange[256];
+    private Placement[] _placements = new Placement[256];
+    // Whether the collider's object has a running trigger listener.
     private bool[] _heard = new bool[256];
+    private bool[] _triggers = new bool[256];
+    private GameObject?[] _owners = new GameObject?[256];
+    private int[] _remap = new int[256];
     private int _count;
     private int _liveCount;
     private bool _hasHoles;
 
-    private ulong[] _cellEntries = new ulong[512];
-    private ulong[] _bucketed = new ulong[512];
-    private int[] _bucketStarts = new int[1025];
+    private readonly CellGrid _grid = new();
+    private readonly List<Collider> _changed = new(256);
+    private bool _regrid;
     private int[] _largeSlots = new int[16];
+    // Colliders placed this step: only pairs with one of them can have changed since the last step.
+    private bool[] _placed = new bool[256];
+    private int[] _placedSlots = new int[256];
+    private int _placedCount;
     private TriggerPair[] _previous = new TriggerPair[256];
     private TriggerPair[] _current = new TriggerPair[256];
     private ulong[] _sortKeys = new ulong[256];
@@ -48,6 +59,13 @@ public sealed class PhysicsWorld : IFixedStepModule
     private int _currentCount;
     private readonly List<TriggerEvent> _events = new(256);
     private float _cellSize = 4f;
+
+    private enum Placement : byte
+    {
+        None,
+        Cells,
+        Large,
+    }
 
     private PhysicsWorld()
     {
@@ -80,7 +98,9 @@ public sealed class PhysicsWorld : IFixedStepModule
         {
             if (!(value > 0f) || float.IsInfinity(value))
                 throw new ArgumentOutOfRangeException(nameof(value), value, "The cell size must be a positive number.");
+            if (value == _cellSize) return;
             _cellSize = value;
+            _regrid = true;
         }
     }
 
@@ -89,6 +109,9 @@ public sealed class PhysicsWorld : IFixedStepModule
 
     /// <summary>Contacts found by the last step.</summary>
     public int ContactCount => _previousCount;
+
+    /// <summary>Times a collider's pose was read into the broad phase over the world's life, for tests and benchmarks.</summary>
+    public long Placements { get; private set; }
 
     /// <summary>
     /// Every enabled collider on a layer of <paramref name="layerMask"/> that overlaps the world-aligned box
@@ -110,6 +133,7 @@ public sealed class PhysicsWorld : IFixedStepModule
     {
         _events.Clear();
         if (_hasHoles) RetireAndCompact();
+        UpdateGrid();
         FindContacts();
         CompareWithLastStep();
         (_previous, _current) = (_current, _previous);
@@ -118,14 +142,26 @@ public sealed class PhysicsWorld : IFixedStepModule
         Deliver();
     }
 
+    /// <summary>The pose of an object with colliders in a world changed: its colliders are placed anew at the next step.</summary>
+    internal static void OnPoseChanged(GameObject owner) => QueueColliders(owner);
+
+    /// <summary>A trigger listener on the object started or stopped running.</summary>
+    internal static void OnListenerChanged(GameObject owner)
+    {
+        if (owner.Transform.CollidersInWorld > 0) QueueColliders(owner);
+    }
+
     internal void Register(Collider collider)
     {
         if (collider.Slot >= 0) return;
         if (_count == _colliders.Length) Grow();
         _colliders[_count] = collider;
+        _placements[_count] = Placement.None;
         collider.Slot = _count++;
         collider.World = this;
+        collider.Transform.CollidersInWorld++;
         _liveCount++;
+        Queue(collider);
     }
 
     internal void Unregister(Collider collider)
@@ -133,8 +169,24 @@ public sealed class PhysicsWorld : IFixedStepModule
         if (collider.Slot < 0 || collider.World != this) return;
         _colliders[collider.Slot] = null;
         collider.Slot = -1;
+        collider.Transform.CollidersInWorld--;
         _liveCount--;
         _hasHoles = true;
+    }
+
+    /// <summary>The collider's shape, pose or trigger flag changed; the grid reads it again at the next step.</summary>
+    internal void Queue(Collider collider)
+    {
+        if (collider.Queued) return;
+        collider.Queued = true;
+        _changed.Add(collider);
+    }
+
+    private static void QueueColliders(GameObject owner)
+    {
+        var components = owner.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { Slot: >= 0, World: { } world } collider) world.Queue(collider);
     }
 
     private int Query(in WorldShape query, Collider[] results, int layerMask)
@@ -169,18 +221,35 @@ public sealed class PhysicsWorld : IFixedStepModule
         _previousCount = kept;
 
         var write = 0;
+        var moved = false;
         for (var read = 0; read < _count; read++)
         {
             var collider = _colliders[read];
-            if (collider is null) continue;
+            if (collider is null)
+            {
+                if (_placements[read] == Placement.Cells) _grid.Remove(read, _ranges[read]);
+                continue;
+            }
             _remap[read] = write;
-            _colliders[write] = collider;
-            collider.Slot = write;
+            if (write != read)
+            {
+                moved = true;
+                _colliders[write] = collider;
+                _shapes[write] = _shapes[read];
+                _ranges[write] = _ranges[read];
+                _placements[write] = _placements[read];
+                _heard[write] = _heard[read];
+                _triggers[write] = _triggers[read];
+                _owners[write] = _owners[read];
+                collider.Slot = write;
+            }
             write++;
         }
         Array.Clear(_colliders, write, _count - write);
+        Array.Clear(_owners, write, _count - write);
         _count = write;
         _hasHoles = false;
+        if (moved) _grid.Renumber(_remap);
 
         // The squeeze keeps the slots' order, so the contact list stays sorted.
         for (var i = 0; i < _previousCount; i++)
@@ -190,113 +259,139 @@ public sealed class PhysicsWorld : IFixedStepModule
         }
     }
 
-    private void FindContacts()
+    private void UpdateGrid()
     {
         var inverseCell = 1f / _cellSize;
-        var entryCount = 0;
-        var largeCount = 0;
-        for (var s = 0; s < _count; s++)
+        if (_regrid)
         {
-            ref var shape = ref _shapes[s];
-            var collider = _colliders[s]!;
-            shape = collider.ComputeWorldShape();
-            _heard[s] = HasListener(collider.GameObject);
-            Cell(shape.Min, inverseCell, out var x0, out var y0, out var z0);
-            Cell(shape.Max, inverseCell, out var x1, out var y1, out var z1);
-            var cells = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
-            _large[s] = cells > MaxCellsPerCollider;
-            if (_large[s])
-            {
-                if (largeCount == _largeSlots.Length) Array.Resize(ref _largeSlots, largeCount * 2);
-                _largeSlots[largeCount++] = s;
-                continue;
-            }
-            if (entryCount + cells > _cellEntries.Length)
-                Array.Resize(ref _cellEntries, Math.Max(_cellEntries.Length * 2, entryCount + (int)cells));
-            for (var x = x0; x <= x1; x++)
-                for (var y = y0; y <= y1; y++)
-                    for (var z = z0; z <= z1; z++)
-                        _cellEntries[entryCount++] = PackCell(x, y, z) | (uint)s;
-        }
-
-        // Counting sort of the cell entries into hashed buckets: linear, where a full sort of the
-        // entries cost most of the step. Cells that share a bucket are told apart by their keys.
-        var bucketCount = _bucketStarts.Length - 1;
-        if (bucketCount < entryCount * 2)
-        {
-            while (bucketCount < entryCount * 2) bucketCount *= 2;
-            _bucketStarts = new int[bucketCount + 1];
-        }
-        if (_bucketed.Length < entryCount) _bucketed = new ulong[_cellEntries.Length];
-        var starts = _bucketStarts;
-        Array.Clear(starts);
-        var mask = bucketCount - 1;
-        for (var i = 0; i < entryCount; i++) starts[Bucket(_cellEntries[i], mask) + 1]++;
-        for (var b = 0; b < bucketCount; b++) starts[b + 1] += starts[b];
-        for (var i = 0; i < entryCount; i++)
-        {
-            var entry = _cellEntries[i];
-            _bucketed[starts[Bucket(entry, mask)]++] = entry;
-        }
-        // Each start now points at the next bucket's start.
-        var begin = 0;
-        for (var b = 0; b < bucketCount; b++)
-        {
-            var end = starts[b];
-            for (var p = begin; p < end; p++)
-            {
-                var cell = _bucketed[p] & ~SlotMask;
-                for (var q = p + 1; q < end; q++)
-                {
-                    if ((_bucketed[q] & ~SlotMask) != cell) continue;
-                    TryPair((int)(_bucketed[p] & SlotMask), (int)(_bucketed[q] & SlotMask), cell, inverseCell);
-                }
-            }
-            begin = end;
-        }
-
-        for (var i = 0; i < largeCount; i++)
-        {
-            var l = _largeSlots[i];
+            _regrid = false;
+            _grid.Clear();
             for (var s = 0; s < _count; s++)
             {
-                if (s == l || (_large[s] && s < l)) continue;
-                if (s < l) TryPair(s, l, ulong.MaxValue, inverseCell);
-                else TryPair(l, s, ulong.MaxValue, inverseCell);
+                _placements[s] = Placement.None;
+                Place(s, inverseCell);
             }
         }
+        for (var i = 0; i < _changed.Count; i++)
+        {
+            var collider = _changed[i];
+            collider.Queued = false;
+            if (collider.Slot >= 0 && collider.World == this && !_placed[collider.Slot]) Place(collider.Slot, inverseCell);
+        }
+        _changed.Clear();
+    }
+
+    private void Place(int s, float inverseCell)
+    {
+        Placements++;
+        _placed[s] = true;
+        if (_placedCount == _placedSlots.Length) Array.Resize(ref _placedSlots, _placedCount * 2);
+        _placedSlots[_placedCount++] = s;
+        var collider = _colliders[s]!;
+        ref var shape = ref _shapes[s];
+        shape = collider.ComputeWorldShape();
+        _heard[s] = collider.GameObject.RunningTriggerListeners > 0;
+        _triggers[s] = collider.IsTrigger;
+        _owners[s] = collider.GameObject;
+        var range = CellRange.Of(shape, inverseCell);
+        var placement = range.Count > MaxCellsPerCollider ? Placement.Large : Placement.Cells;
+        ref var placed = ref _placements[s];
+        if (placed == Placement.Cells && placement == Placement.Cells && range == _ranges[s]) return;
+        if (placed == Placement.Cells) _grid.Remove(s, _ranges[s]);
+        if (placement == Placement.Cells) _grid.Add(s, range);
+        _ranges[s] = range;
+        placed = placement;
+    }
+
+    private void FindContacts()
+    {
+        // Two colliders that were both left alone since the last step touch now exactly as they did then.
+        for (var i = 0; i < _previousCount; i++)
+        {
+            ref var pair = ref _previous[i];
+            if (!_placed[pair.SlotA] && !_placed[pair.SlotB]) AddContact(pair);
+        }
+        if (_placedCount > 0) FindContactsOfPlaced();
+        for (var i = 0; i < _placedCount; i++) _placed[_placedSlots[i]] = false;
+        _placedCount = 0;
 
         // Sorted by a key array: a struct comparer would be boxed on every sort.
         for (var i = 0; i < _currentCount; i++) _sortKeys[i] = _current[i].Key;
         _sortKeys.AsSpan(0, _currentCount).Sort(_current.AsSpan(0, _currentCount));
     }
 
-    private void TryPair(int low, int high, ulong cell, float inverseCell)
+    /// <summary>Every pair with at least one collider placed this step; a pair of two placed ones is taken by the lower slot.</summary>
+    private void FindContactsOfPlaced()
+    {
+        var inverseCell = 1f / _cellSize;
+        var largeCount = 0;
+        for (var s = 0; s < _count; s++)
+        {
+            if (_placements[s] != Placement.Large) continue;
+            if (largeCount == _largeSlots.Length) Array.Resize(ref _largeSlots, largeCount * 2);
+            _largeSlots[largeCount++] = s;
+        }
+
+        for (var p = 0; p < _placedCount; p++)
+        {
+            var a = _placedSlots[p];
+            if (_placements[a] == Placement.Large)
+            {
+                for (var b = 0; b < _count; b++)
+                    if (b != a && (!_placed[b] || a < b)) TryPair(a, b, NoCell, inverseCell);
+                continue;
+            }
+            var range = _ranges[a];
+            for (var x = range.X0; x <= range.X1; x++)
+                for (var y = range.Y0; y <= range.Y1; y++)
+                    for (var z = range.Z0; z <= range.Z1; z++)
+                    {
+                        var cell = CellRange.Pack(x, y, z);
+                        for (var entry = _grid.First(cell); entry != CellGrid.End; entry = _grid.Next(entry))
+                        {
+                            var b = _grid.SlotOf(entry);
+                            if (b != a && (!_placed[b] || a < b)) TryPair(a, b, cell, inverseCell);
+                        }
+                    }
+            for (var i = 0; i < largeCount; i++)
+            {
+                var b = _largeSlots[i];
+                if (!_placed[b] || a < b) TryPair(a, b, NoCell, inverseCell);
+            }
+        }
+    }
+
+    private void TryPair(int a, int b, ulong cell, float inverseCell)
     {
         // A contact neither object listens to would be tracked for nobody: stacked items on a shelf or in a pile
         // touch each other by the hundred.
-        if (!_heard[low] && !_heard[high]) return;
-        var a = _colliders[low]!;
-        var b = _colliders[high]!;
-        if (!a.IsTrigger && !b.IsTrigger) return;
+        if (!_heard[a] && !_heard[b]) return;
+        if (!_triggers[a] && !_triggers[b]) return;
         // Shapes of one object never touch each other, as parts of one body.
-        if (ReferenceEquals(a.GameObject, b.GameObject)) return;
-        ref var sa = ref _shapes[low];
-        ref var sb = ref _shapes[high];
+        if (ReferenceEquals(_owners[a], _owners[b])) return;
+        ref var sa = ref _shapes[a];
+        ref var sb = ref _shapes[b];
         if (!sa.BoundsOverlap(sb)) return;
-        if (cell != ulong.MaxValue)
+        if (cell != NoCell)
         {
             // Two boxes share several cells; only the cell holding the low corner of their overlap reports them.
-            Cell(Vector3.Max(sa.Min, sb.Min), inverseCell, out var x, out var y, out var z);
-            if (PackCell(x, y, z) != cell) return;
+            CellRange.CellOf(Vector3.Max(sa.Min, sb.Min), inverseCell, out var x, out var y, out var z);
+            if (CellRange.Pack(x, y, z) != cell) return;
         }
         if (!ShapeOverlap.Overlaps(sa, sb)) return;
+        var low = Math.Min(a, b);
+        var high = Math.Max(a, b);
+        AddContact(new TriggerPair(low, high, _colliders[low]!, _colliders[high]!));
+    }
+
+    private void AddContact(in TriggerPair pair)
+    {
         if (_currentCount == _current.Length)
         {
             Array.Resize(ref _current, _currentCount * 2);
             if (_sortKeys.Length < _current.Length) Array.Resize(ref _sortKeys, _current.Length);
         }
-        _current[_currentCount++] = new TriggerPair(low, high, a, b);
+        _current[_currentCount++] = pair;
     }
 
     private void CompareWithLastStep()
@@ -336,16 +431,10 @@ public sealed class PhysicsWorld : IFixedStepModule
         _events.Clear();
     }
 
-    private static bool HasListener(GameObject owner)
-    {
-        var components = owner.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour { IsRunning: true } and ITriggerListener) return true;
-        return false;
-    }
-
     private static void Notify(GameObject owner, TriggerPhase phase, Collider other)
     {
+        // Most contacts are heard on one side only; the other side's components need not be walked.
+        if (owner.RunningTriggerListeners == 0) return;
         var components = owner.Components;
         // Index loop: a listener may add components while we walk.
         for (var i = 0; i < components.Count; i++)
@@ -367,32 +456,18 @@ public sealed class PhysicsWorld : IFixedStepModule
         }
     }
 
-    private static void Cell(Vector3 point, float inverseCell, out int x, out int y, out int z)
-    {
-        // Float-to-int casts saturate, so far-away or broken positions land in the edge cells.
-        // The vertical cells are centred on the ground, where most colliders stand, so they do not straddle two.
-        x = Math.Clamp((int)MathF.Floor(point.X * inverseCell), -32768, 32767);
-        y = Math.Clamp((int)MathF.Floor(point.Y * inverseCell + 0.5f), -128, 127);
-        z = Math.Clamp((int)MathF.Floor(point.Z * inverseCell), -32768, 32767);
-    }
-
-    private static int Bucket(ulong entry, int mask)
-    {
-        var cell = entry >> SlotBits;
-        return (int)((cell * 0x9E3779B97F4A7C15UL) >> 40) & mask;
-    }
-
-    private static ulong PackCell(int x, int y, int z) =>
-        ((ulong)(uint)(x + 32768) << 48) | ((ulong)(uint)(y + 128) << 40) | ((ulong)(uint)(z + 32768) << SlotBits);
-
     private void Grow()
     {
         var size = _colliders.Length * 2;
-        if (size > (int)SlotMask) throw new InvalidOperationException("Too many colliders in one physics world.");
+        if (size > MaxSlots) throw new InvalidOperationException("Too many colliders in one physics world.");
         Array.Resize(ref _colliders, size);
         Array.Resize(ref _shapes, size);
-        Array.Resize(ref _remap, size);
-        Array.Resize(ref _large, size);
+        Array.Resize(ref _ranges, size);
+        Array.Resize(ref _placements, size);
         Array.Resize(ref _heard, size);
+        Array.Resize(ref _triggers, size);
+        Array.Resize(ref _owners, size);
+        Array.Resize(ref _placed, size);
+        Array.Resize(ref _remap, size);
     }
 }

@@ -10,7 +10,11 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set => _radius = value;
+        set
+        {
+            _radius = value;
+            Changed();
+        }
     }
 
     internal override WorldShape ComputeWorldShape()

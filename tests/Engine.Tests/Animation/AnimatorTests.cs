@@ -79,4 +79,63 @@ public class AnimatorTests
         animator.ResetParameters();
         Assert.False(animator.GetBool(ShipIn));
     }
+
+    private static readonly int Open = AnimatorHash.Compute("Open_b");
+
+    private static AnimationKeyframe[] Hold(Vector3 value) => [new(0f, value), new(1f, value)];
+
+    private static AnimatorControllerData Gate() => new()
+    {
+        Name = "Gate",
+        Parameters = { new() { Name = "Open_b", Kind = AnimatorParameterKind.Bool } },
+        States = { new() { Name = "Shut", Clip = "Shut" }, new() { Name = "Open", Clip = "Open" } },
+        Transitions =
+        {
+            new() { From = "Shut", To = "Open", Conditions = { new() { Parameter = "Open_b", Mode = AnimatorConditionMode.If } } },
+            new() { From = "Open", To = "Shut", Conditions = { new() { Parameter = "Open_b", Mode = AnimatorConditionMode.IfNot } } },
+        },
+        Clips =
+        {
+            new()
+            {
+                Name = "Shut", Length = 1f, Loop = true,
+                Tracks = { new() { Path = "Arm", Property = AnimatedProperty.LocalPosition, Keys = [.. Hold(new Vector3(0, 1, 0))] } },
+            },
+            new()
+            {
+                Name = "Open", Length = 1f, Loop = true,
+                Tracks =
+                {
+                    new() { Path = "Leaf", Property = AnimatedProperty.LocalScale, Keys = [.. Hold(new Vector3(2, 2, 2))] },
+                    new() { Path = "Arm", Property = AnimatedProperty.LocalPosition, Keys = [.. Hold(new Vector3(0, 3, 0))] },
+                },
+            },
+        },
+    };
+
+    [Fact]
+    public void EachClipPosesItsOwnPartsAsTheStatesSwitchBackAndForth()
+    {
+        var gate = new GameObject("Gate");
+        var arm = new GameObject("Arm").Transform;
+        arm.SetParent(gate.Transform);
+        var leaf = new GameObject("Leaf").Transform;
+        leaf.SetParent(gate.Transform);
+        var animator = gate.AddComponent<Animator>();
+        animator.Controller = Gate();
+
+        for (var round = 0; round < 2; round++)
+        {
+            animator.SetBool(Open, false);
+            _host.Step(3);
+            Assert.Equal(new Vector3(0, 1, 0), arm.LocalPosition);
+            Assert.Equal(Vector3.One, arm.LocalScale);
+            animator.SetBool(Open, true);
+            _host.Step(3);
+            Assert.Equal(new Vector3(0, 3, 0), arm.LocalPosition);
+            Assert.Equal(Vector3.One, arm.LocalScale);
+            Assert.Equal(new Vector3(2, 2, 2), leaf.LocalScale);
+            Assert.Equal(Vector3.Zero, leaf.LocalPosition);
+        }
+    }
 }
