@@ -15,7 +15,10 @@ internal sealed class MoveKeys
     // Corners on the way are met closely: they lead through door gaps hardly wider than the player.
     private const float CornerArrival = 0.15f;
     private const float KeyDeadBand = 0.08f;
+    // About a cell of the walkable area: how far ahead a way must be open to be taken.
+    private const float LookAhead = 0.3f;
     private const int FramesBeforeReplanning = 60;
+    private const int FramesBeforeGoingAround = 10;
     private static readonly Key[] Keys = [Key.W, Key.A, Key.S, Key.D];
 
     private readonly ScriptedInput _input;
@@ -24,6 +27,8 @@ internal sealed class MoveKeys
     private int _corner;
     private Vector3 _lastPosition;
     private int _stillFrames;
+    // Set once a walk has been held up long enough to be planned again; planning alone may not get it out.
+    private bool _heldUp;
 
     public MoveKeys(ScriptedInput input) => _input = input;
 
@@ -39,6 +44,7 @@ internal sealed class MoveKeys
         _corners.Clear();
         _corner = 0;
         _stillFrames = 0;
+        _heldUp = false;
         HasTarget = true;
     }
 
@@ -60,17 +66,48 @@ internal sealed class MoveKeys
 
         _stillFrames = Flat(player, _lastPosition) < 0.01f ? _stillFrames + 1 : 0;
         _lastPosition = player;
+        if (_stillFrames > FramesBeforeReplanning) _heldUp = true;
         if (_corner >= _corners.Count || _stillFrames > FramesBeforeReplanning) Plan(player);
         while (_corner < _corners.Count - 1 && Flat(player, _corners[_corner]) < CornerArrival) _corner++;
         // At the end of a leg that stopped short of the target (at a door, say): plan on from here.
         if (_corner == _corners.Count - 1 && Flat(player, _corners[_corner]) < CornerArrival) Plan(player);
 
         var delta = _corners[_corner] - player;
-        if (delta.X > KeyDeadBand) _input.Hold(Key.D);
-        if (delta.X < -KeyDeadBand) _input.Hold(Key.A);
-        if (delta.Z > KeyDeadBand) _input.Hold(Key.W);
-        if (delta.Z < -KeyDeadBand) _input.Hold(Key.S);
+        var x = delta.X > KeyDeadBand ? 1 : delta.X < -KeyDeadBand ? -1 : 0;
+        var z = delta.Z > KeyDeadBand ? 1 : delta.Z < -KeyDeadBand ? -1 : 0;
+        if (_heldUp && _stillFrames > FramesBeforeGoingAround && !Clear(player, x, z)) Around(player, delta, ref x, ref z);
+        if (x > 0) _input.Hold(Key.D);
+        if (x < 0) _input.Hold(Key.A);
+        if (z > 0) _input.Hold(Key.W);
+        if (z < 0) _input.Hold(Key.S);
         return false;
+    }
+
+    // The keys only go eight ways: a diagonal toward a corner can run into a counter's edge the path itself just
+    // clears, and the player slides along it into a nook the same plan leads back into. Once a walk has been held
+    // up so, of the ways open a step ahead the one nearest the corner's is taken whenever it stops again.
+    private static void Around(Vector3 player, Vector3 delta, ref int x, ref int z)
+    {
+        var best = 0f;
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                if ((dx == 0 && dz == 0) || !Clear(player, dx, dz)) continue;
+                var toward = (dx * delta.X + dz * delta.Z) / MathF.Sqrt(dx * dx + dz * dz);
+                if (toward <= best) continue;
+                best = toward;
+                x = dx;
+                z = dz;
+            }
+        }
+    }
+
+    private static bool Clear(Vector3 player, int x, int z)
+    {
+        if ((x == 0 && z == 0) || NavMesh.World is not { } area) return true;
+        var ahead = player + Vector3.Normalize(new Vector3(x, 0f, z)) * LookAhead;
+        return area.Grid.IsWalkable(ahead) && area.Pathfinder.LineWalkable(player, ahead);
     }
 
     private void Plan(Vector3 player)

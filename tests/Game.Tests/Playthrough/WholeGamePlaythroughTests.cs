@@ -71,7 +71,7 @@ public sealed class WholeGamePlaythroughTests
     }
 
     /// <summary>Opens the map from the HUD, collects each earlier prison's card and closes it again.</summary>
-    private static void CollectTheRevenueOfThePrisonsBefore(int prison, PlayedGame game, ScreenPointer pointer)
+    internal static void CollectTheRevenueOfThePrisonsBefore(int prison, PlayedGame game, ScreenPointer pointer)
     {
         pointer.PressWhenShown("Hud/Map", 5f, "the HUD's map button");
         for (var card = 0; card < prison; card++)
