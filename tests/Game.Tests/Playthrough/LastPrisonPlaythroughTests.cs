@@ -15,7 +15,7 @@ public sealed class LastPrisonPlaythroughTests
 {
     private const int LastPrison = 3;
     // Far past the half hour the prison is meant to take: its prisoners spend most of each day walking its long
-    // ways and the bot's runs of 260 to 350 minutes are what its income brings today.
+    // ways, and the bot's runs of 240 to 350 minutes are what its income brings today.
     private const float MaxMinutes = 450f;
     private const float MinutesBeforeCollecting = 3f;
     private const float MinutesOnTheLoop = 15f;

@@ -18,7 +18,8 @@ internal sealed class MoveKeys
     // About a cell of the walkable area: how far ahead a way must be open to be taken.
     private const float LookAhead = 0.3f;
     private const int FramesBeforeReplanning = 60;
-    private const int FramesBeforeGoingAround = 10;
+    private const float HeldUpRadius = 0.5f;
+    private const int FramesHeldUp = 100;
     private static readonly Key[] Keys = [Key.W, Key.A, Key.S, Key.D];
 
     private readonly ScriptedInput _input;
@@ -27,8 +28,11 @@ internal sealed class MoveKeys
     private int _corner;
     private Vector3 _lastPosition;
     private int _stillFrames;
-    // Set once a walk has been held up long enough to be planned again; planning alone may not get it out.
+    // Set once a walk has stood still long enough to be planned again, or kept to one spot a while: planning
+    // alone may not get it out.
     private bool _heldUp;
+    private Vector3 _anchor;
+    private int _anchorFrames;
 
     public MoveKeys(ScriptedInput input) => _input = input;
 
@@ -45,6 +49,7 @@ internal sealed class MoveKeys
         _corner = 0;
         _stillFrames = 0;
         _heldUp = false;
+        _anchorFrames = 0;
         HasTarget = true;
     }
 
@@ -67,6 +72,13 @@ internal sealed class MoveKeys
         _stillFrames = Flat(player, _lastPosition) < 0.01f ? _stillFrames + 1 : 0;
         _lastPosition = player;
         if (_stillFrames > FramesBeforeReplanning) _heldUp = true;
+        // Going to and fro in one spot is held up as well.
+        if (Flat(player, _anchor) > HeldUpRadius)
+        {
+            _anchor = player;
+            _anchorFrames = 0;
+        }
+        else if (++_anchorFrames > FramesHeldUp) _heldUp = true;
         if (_corner >= _corners.Count || _stillFrames > FramesBeforeReplanning) Plan(player);
         while (_corner < _corners.Count - 1 && Flat(player, _corners[_corner]) < CornerArrival) _corner++;
         // At the end of a leg that stopped short of the target (at a door, say): plan on from here.
@@ -75,7 +87,7 @@ internal sealed class MoveKeys
         var delta = _corners[_corner] - player;
         var x = delta.X > KeyDeadBand ? 1 : delta.X < -KeyDeadBand ? -1 : 0;
         var z = delta.Z > KeyDeadBand ? 1 : delta.Z < -KeyDeadBand ? -1 : 0;
-        if (_heldUp && _stillFrames > FramesBeforeGoingAround && !Clear(player, x, z)) Around(player, delta, ref x, ref z);
+        if (_heldUp && !Clear(player, x, z)) Around(player, delta, ref x, ref z);
         if (x > 0) _input.Hold(Key.D);
         if (x < 0) _input.Hold(Key.A);
         if (z > 0) _input.Hold(Key.W);
@@ -85,7 +97,7 @@ internal sealed class MoveKeys
 
     // The keys only go eight ways: a diagonal toward a corner can run into a counter's edge the path itself just
     // clears, and the player slides along it into a nook the same plan leads back into. Once a walk has been held
-    // up so, of the ways open a step ahead the one nearest the corner's is taken whenever it stops again.
+    // up so, a way that is shut a step ahead is swapped for the open one nearest the corner's.
     private static void Around(Vector3 player, Vector3 delta, ref int x, ref int z)
     {
         var best = 0f;
