@@ -1,5 +1,3 @@
-using Halyard.Generated;
-using Ironbar.Game.Data.Components;
 using Ironbar.Game.Services.Statistics;
 using Ironbar.Game.Tests.Root;
 using Xunit.Abstractions;
