@@ -236,10 +236,15 @@ public static class Program
                 Console.Out.WriteLine("Game frame-time probe: the game did not come up in time.");
                 return 3;
             }
+            // Uncapped first: what a frame costs. Then as played, held to the game's cap.
+            window.Unpaced = true;
             var f = FrameTimeProbe.Measure(window, "game HUD", warmup: 30, frames: 240);
             Console.Out.WriteLine($"game, HUD over {level} ({LevelCensus()}), {window.Width}x{window.Height}");
-            Console.Out.WriteLine($"{f.Name,-12} median {f.MedianMs,7:F2} ms  p90 {f.P90Ms,7:F2} ms  draw calls {window.DrawCalls} (scene {window.SceneDrawCalls}, UI {window.DrawCalls - window.SceneDrawCalls})");
+            Console.Out.WriteLine($"{f.Name,-12} median {f.MedianMs,7:F2} ms  p90 {f.P90Ms,7:F2} ms  {f.FramesPerSecond,5:F1} fps  uncapped  draw calls {window.DrawCalls} (scene {window.SceneDrawCalls}, UI {window.DrawCalls - window.SceneDrawCalls}), triangles {window.Scene.Triangles:N0} ({window.Scene.StaticBatchesDrawn} merged static meshes)");
             FrameTimeProbe.PrintPasses(Console.Out, window, 80);
+            window.Unpaced = false;
+            var paced = FrameTimeProbe.Measure(window, "game HUD", warmup: 10, frames: 240);
+            Console.Out.WriteLine($"{paced.Name,-12} median {paced.MedianMs,7:F2} ms  p90 {paced.P90Ms,7:F2} ms  {paced.FramesPerSecond,5:F1} fps  held to {window.TargetFrameRate} fps");
             return 0;
         }
         finally

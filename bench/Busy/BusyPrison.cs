@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Ironbar.Engine.Analytics;
 using Ironbar.Engine.Preferences;
 using Ironbar.Game.Root.LateState;
 
@@ -14,6 +15,7 @@ public abstract class BusyPrison
     private const float WarmUpSeconds = 600f;
 
     private HeadlessGame _game = null!;
+    private string _records = null!;
 
     /// <summary>The prison, counted from 1 as the player sees it.</summary>
     [Params(1, 4)]
@@ -22,12 +24,20 @@ public abstract class BusyPrison
     [GlobalSetup]
     public void Setup()
     {
+        // As the game plays: the analytics records go to files.
+        _records = Path.Combine(Path.GetTempPath(), $"ironbar-bench-records-{Guid.NewGuid():N}");
+        AnalyticsRecordFolder.Current = _records;
         _game = LateStateSave.Boot(new InMemoryPreferencesStore(), Prison - 1, BenchPaths.Content);
         _game.Host.StepSeconds(WarmUpSeconds);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _game.Dispose();
+    public void Cleanup()
+    {
+        _game.Dispose();
+        AnalyticsRecordFolder.Current = null;
+        if (Directory.Exists(_records)) Directory.Delete(_records, recursive: true);
+    }
 
     protected void Step() => _game.Host.Step();
 }

@@ -11,6 +11,7 @@ public interface IMobileMetricsSdk
 
     void ReportEvent(string name);
 
+    /// <summary>The map is lent for the call: the caller fills it again for its next event.</summary>
     void ReportEvent(string name, IReadOnlyDictionary<string, object?> parameters);
 
     void SendEventsBuffer();

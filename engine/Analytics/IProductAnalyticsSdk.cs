@@ -9,5 +9,6 @@ public interface IProductAnalyticsSdk
 
     void LogEvent(string name);
 
+    /// <summary>The map is lent for the call: the caller fills it again for its next event.</summary>
     void LogEvent(string name, IReadOnlyDictionary<string, object?> properties);
 }

@@ -6,6 +6,7 @@ public sealed class ProductAnalyticsStandIn : IProductAnalyticsSdk
     public const string Name = "product";
 
     private readonly EventLogFile? _file;
+    private readonly AnalyticsJson _json = new();
 
     public ProductAnalyticsStandIn(EventLogFile? file) => _file = file;
 
@@ -23,8 +24,8 @@ public sealed class ProductAnalyticsStandIn : IProductAnalyticsSdk
         HasApiKey = !string.IsNullOrEmpty(apiKey);
     }
 
-    public void LogEvent(string name) => _file?.WriteLine(AnalyticsJson.Line(Name, "event", name, null));
+    public void LogEvent(string name) => _file?.WriteLine(_json.Line(Name, "event", name, null));
 
     public void LogEvent(string name, IReadOnlyDictionary<string, object?> properties) =>
-        _file?.WriteLine(AnalyticsJson.Line(Name, "event", name, properties));
+        _file?.WriteLine(_json.Line(Name, "event", name, properties));
 }

@@ -83,6 +83,13 @@ public sealed class Animator : Behaviour, IAnimationEventListener
     {
         _builtFrom = Controller;
         _bindings.Clear();
+        // Room for every track up front: the parts are bound as their clips first play, some only late in a game.
+        if (Controller is not null)
+        {
+            var tracks = 0;
+            foreach (var clip in Controller.Clips) tracks += clip.Tracks.Count;
+            _bindings.EnsureCapacity(tracks);
+        }
         _machine = Controller is null ? null : new AnimatorStateMachine(Controller);
         _machine?.AddListener(this);
     }

@@ -1,6 +1,9 @@
 namespace Ironbar.Engine.Async;
 
-/// <summary>A call scheduled on the main loop by <see cref="Routine.DelayedCall"/>; cancel it before it fires to drop it.</summary>
+/// <summary>
+/// A call scheduled on the main loop by <see cref="Routine.DelayedCall"/>; cancel it before it fires to drop it.
+/// <see cref="Restart"/> schedules the same call again, so a call made over and over needs one object only.
+/// </summary>
 public sealed class DelayedCall
 {
     private readonly Action _action;
@@ -11,6 +14,9 @@ public sealed class DelayedCall
 
     public bool IsCancelled { get; private set; }
 
+    /// <summary>Counts the schedulings: only the wait of the latest one fires the call.</summary>
+    internal int Turn { get; private set; }
+
     public void Cancel()
     {
         if (!IsPending) return;
@@ -18,9 +24,18 @@ public sealed class DelayedCall
         IsCancelled = true;
     }
 
-    internal void Fire()
+    /// <summary>Pending again, due <paramref name="seconds"/> from now on the current loop, whether it fired, was cancelled or still waits.</summary>
+    public void Restart(float seconds, bool unscaled = false)
     {
-        if (!IsPending) return;
+        Turn++;
+        IsPending = true;
+        IsCancelled = false;
+        EngineLoop.Current.Routines.AddDelayedCall(this, seconds, unscaled);
+    }
+
+    internal void Fire(int turn)
+    {
+        if (!IsPending || turn != Turn) return;
         IsPending = false;
         _action();
     }

@@ -26,9 +26,13 @@ internal sealed class RoutineScheduler
     public DelayedCall AddDelayedCall(float seconds, bool unscaled, Action action)
     {
         var call = new DelayedCall(action);
-        _waits.Add(new PendingWait(call.Fire, Frame + 1, Now(unscaled) + seconds, unscaled, null, default));
+        AddDelayedCall(call, seconds, unscaled);
         return call;
     }
+
+    /// <summary>Schedules the call's current turn; waits of its earlier turns are let go without firing.</summary>
+    public void AddDelayedCall(DelayedCall call, float seconds, bool unscaled) =>
+        _waits.Add(new PendingWait(null, Frame + 1, Now(unscaled) + seconds, unscaled, null, default, call, call.Turn));
 
     public void WatchUnobserved(Routine routine) => _unobserved.Add(routine);
 
@@ -47,7 +51,8 @@ internal sealed class RoutineScheduler
             }
             try
             {
-                wait.Continuation();
+                if (wait.Call is { } call) call.Fire(wait.Turn);
+                else wait.Continuation!();
             }
             catch (Exception ex)
             {
@@ -91,5 +96,6 @@ internal sealed class RoutineScheduler
     private double Now(bool unscaled) => unscaled ? _loop.Time.UnscaledTime : _loop.Time.FrameTime;
 
     private readonly record struct PendingWait(
-        Action Continuation, int ResumeFrame, double ResumeAt, bool Unscaled, Func<bool>? Condition, CancellationToken Cancellation);
+        Action? Continuation, int ResumeFrame, double ResumeAt, bool Unscaled, Func<bool>? Condition, CancellationToken Cancellation,
+        DelayedCall? Call = null, int Turn = 0);
 }

@@ -220,13 +220,16 @@ public sealed class Transform : Component
     public Transform? Find(string path)
     {
         var current = this;
-        foreach (var part in path.Split('/'))
+        // Split as spans: animators look parts up while playing.
+        var rest = path.AsSpan();
+        foreach (var range in rest.Split('/'))
         {
+            var part = rest[range];
             if (part.Length == 0) continue;
             Transform? next = null;
             foreach (var child in current._children)
             {
-                if (child.GameObject.Name != part) continue;
+                if (!part.SequenceEqual(child.GameObject.Name)) continue;
                 next = child;
                 break;
             }

@@ -12,7 +12,8 @@ public sealed class NavAgent
     private const float SameDestination = 1e-4f;
 
     private readonly NavWorld _world;
-    internal readonly List<Vector3> Corners = new();
+    // Room for a long walk up front: a list growing on some late, longer path would allocate during play.
+    internal readonly List<Vector3> Corners = new(64);
     internal int Corner;
     internal bool NeedsPlan;
     internal Vector3 SeparationPush;

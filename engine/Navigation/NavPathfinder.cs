@@ -22,7 +22,7 @@ public sealed class NavPathfinder
     private float[] _heapH = new float[256];
     private int _heapCount;
 
-    private readonly List<int> _cells = new();
+    private readonly List<int> _cells;
 
     public NavPathfinder(NavGrid grid)
     {
@@ -31,6 +31,8 @@ public sealed class NavPathfinder
         _parent = new int[grid.CellCount];
         _seen = new int[grid.CellCount];
         _closed = new int[grid.CellCount];
+        // A path visits each cell once at most.
+        _cells = new List<int>(grid.CellCount);
     }
 
     /// <summary>Cells expanded by the last search, for tests and benchmarks.</summary>

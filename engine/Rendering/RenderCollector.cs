@@ -11,12 +11,6 @@ namespace Ironbar.Engine.Rendering;
 public sealed class RenderCollector
 {
     private readonly List<GameObject> _roots = new();
-    private readonly List<MeshRenderer> _meshes = new();
-    private readonly List<SpriteRenderer> _sprites = new();
-    private readonly List<ParticleSystem> _particles = new();
-    private readonly List<TrailRenderer> _trails = new();
-    private readonly List<Camera> _cameras = new();
-    private readonly List<Light> _lights = new();
 
     public void Collect(SceneManager scenes, RenderFrame frame)
     {
@@ -33,34 +27,47 @@ public sealed class RenderCollector
         }
     }
 
-    private void CollectFrom(GameObject root, RenderFrame frame)
+    private static void CollectFrom(GameObject root, RenderFrame frame)
     {
         if (!root.ActiveInHierarchy) return;
-        _meshes.Clear();
-        root.GetComponentsInChildren(false, _meshes);
-        for (var i = 0; i < _meshes.Count; i++) frame.Add(_meshes[i], _meshes[i].Transform.LocalToWorldMatrix);
+        CollectTree(root, frame);
+    }
 
-        _sprites.Clear();
-        root.GetComponentsInChildren(false, _sprites);
-        for (var i = 0; i < _sprites.Count; i++) frame.Add(_sprites[i], _sprites[i].Transform.Position);
-
-        _particles.Clear();
-        root.GetComponentsInChildren(false, _particles);
-        for (var i = 0; i < _particles.Count; i++) frame.Add(_particles[i]);
-
-        _trails.Clear();
-        root.GetComponentsInChildren(false, _trails);
-        for (var i = 0; i < _trails.Count; i++) frame.Add(_trails[i], TrailColor(_trails[i]));
-
-        _cameras.Clear();
-        root.GetComponentsInChildren(false, _cameras);
-        for (var i = 0; i < _cameras.Count; i++)
-            if (_cameras[i].Enabled && (frame.Camera == null || _cameras[i].Depth > frame.Camera.Depth)) frame.Camera = _cameras[i];
-
-        _lights.Clear();
-        root.GetComponentsInChildren(false, _lights);
-        for (var i = 0; i < _lights.Count && frame.Light == null; i++)
-            if (_lights[i].Enabled) frame.Light = _lights[i];
+    // One depth-first walk over the active objects, each component looked at once: the frame's lists keep
+    // the order a walk per kind would give them.
+    private static void CollectTree(GameObject obj, RenderFrame frame)
+    {
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case MeshRenderer mesh:
+                    frame.Add(mesh, mesh.Transform.LocalToWorldMatrix);
+                    break;
+                case SpriteRenderer sprite:
+                    frame.Add(sprite, sprite.Transform.Position);
+                    break;
+                case ParticleSystem particles:
+                    frame.Add(particles);
+                    break;
+                case TrailRenderer trail:
+                    frame.Add(trail, TrailColor(trail));
+                    break;
+                case Camera camera:
+                    if (camera.Enabled && (frame.Camera == null || camera.Depth > frame.Camera.Depth)) frame.Camera = camera;
+                    break;
+                case Light light:
+                    if (light.Enabled && frame.Light == null) frame.Light = light;
+                    break;
+            }
+        }
+        var transform = obj.Transform;
+        for (var c = 0; c < transform.ChildCount; c++)
+        {
+            var child = transform.GetChild(c).GameObject;
+            if (child.ActiveSelf) CollectTree(child, frame);
+        }
     }
 
     /// <summary>

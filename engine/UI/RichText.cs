@@ -20,7 +20,7 @@ public static class RichText
     };
 
     /// <summary>Fills <paramref name="plain"/> with the visible characters and <paramref name="runs"/> with their styles.</summary>
-    public static void Parse(string text, Color baseColor, float baseSize, bool baseBold, StringBuilder plain, List<TextRun> runs)
+    public static void Parse(ReadOnlySpan<char> text, Color baseColor, float baseSize, bool baseBold, StringBuilder plain, List<TextRun> runs)
     {
         plain.Clear();
         runs.Clear();
@@ -35,8 +35,9 @@ public static class RichText
         {
             if (text[i] == '<')
             {
-                var close = text.IndexOf('>', i + 1);
-                if (close > i && ApplyTag(text.AsSpan(i + 1, close - i - 1), colors, sizes, ref bold, baseSize))
+                var after = text[(i + 1)..].IndexOf('>');
+                var close = after < 0 ? -1 : i + 1 + after;
+                if (close > i && ApplyTag(text.Slice(i + 1, close - i - 1), colors, sizes, ref bold, baseSize))
                 {
                     var next = (colors.Count > 0 ? colors.Peek() : baseColor, baseBold || bold > 0, sizes.Count > 0 ? sizes.Peek() : baseSize);
                     if (next != style)

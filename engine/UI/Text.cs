@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Ironbar.Engine.UI;
@@ -7,7 +8,10 @@ public sealed class Text : Graphic
 {
     private readonly StringBuilder _plain = new();
     private readonly List<TextRun> _runs = new();
-    private string _value = string.Empty;
+    // The text as set: a string, or characters copied in (then no string exists until one is asked for).
+    private string? _value = string.Empty;
+    private char[] _chars = [];
+    private int _length;
     private float _fontSize = 32f;
     private bool _bold;
     private bool _richText = true;
@@ -16,15 +20,36 @@ public sealed class Text : Graphic
 
     public string Value
     {
-        get => _value;
+        get => _value ??= new string(_chars, 0, _length);
         set
         {
             value ??= string.Empty;
-            if (value == _value) return;
+            if (Current.SequenceEqual(value)) return;
             _value = value;
             _dirty = true;
         }
     }
+
+    /// <summary>Sets the text from characters without making a string: for labels rewritten while playing, such as counters.</summary>
+    public void SetValue(ReadOnlySpan<char> value)
+    {
+        if (Current.SequenceEqual(value)) return;
+        if (_chars.Length < value.Length) _chars = new char[Math.Max(value.Length, 2 * _chars.Length)];
+        value.CopyTo(_chars);
+        _length = value.Length;
+        _value = null;
+        _dirty = true;
+    }
+
+    /// <summary>Sets the text to the number in invariant digits, without making a string.</summary>
+    public void SetValue(int value)
+    {
+        Span<char> digits = stackalloc char[11];
+        value.TryFormat(digits, out var length, provider: CultureInfo.InvariantCulture);
+        SetValue(digits[..length]);
+    }
+
+    private ReadOnlySpan<char> Current => _value is not null ? _value.AsSpan() : _chars.AsSpan(0, _length);
 
     public float FontSize
     {
@@ -94,11 +119,12 @@ public sealed class Text : Graphic
         _parsedColor = Color;
         if (_richText)
         {
-            RichText.Parse(_value, Color, _fontSize, _bold, _plain, _runs);
+            RichText.Parse(Current, Color, _fontSize, _bold, _plain, _runs);
             return;
         }
-        _plain.Clear().Append(_value);
+        var text = Current;
+        _plain.Clear().Append(text);
         _runs.Clear();
-        if (_value.Length > 0) _runs.Add(new TextRun(0, _value.Length, Color, _bold, _fontSize));
+        if (text.Length > 0) _runs.Add(new TextRun(0, text.Length, Color, _bold, _fontSize));
     }
 }

@@ -22,9 +22,19 @@ public sealed class SendVideoAdsAnalyticsService : IHYService
     [HYInject] private IHYScenesService? _scenesService;
     [HYInject] private ITechService? _techService;
 #pragma warning restore CS0649
+    // Enough for every placement of each kind, each with both results and connection states in play.
+    private const int KeptEvents = 16;
+
     private string _currentPlacement = "";
     private bool _completed;
     private readonly IDeviceInfo _device;
+    private readonly RecentEvents<(string AdType, string Placement, string Result, bool Connection), VideoAdsAvailableAnalyticsEvent> _available =
+        new(KeptEvents, static v => new VideoAdsAvailableAnalyticsEvent(v.AdType, v.Placement, v.Result, v.Connection));
+    private readonly RecentEvents<(string AdType, string Placement, string Result, bool Connection), VideoAdsStartedAnalyticsEvent> _started =
+        new(KeptEvents, static v => new VideoAdsStartedAnalyticsEvent(v.AdType, v.Placement, v.Result, v.Connection));
+    private readonly RecentEvents<(string AdType, string Placement, string Result, bool Connection, int LevelNumber, string LevelName, int LevelCount, int LevelLoop),
+        VideoAdsWatchAnalyticsEvent> _watched = new(KeptEvents, static v =>
+            new VideoAdsWatchAnalyticsEvent(v.AdType, v.Placement, v.Result, v.Connection, v.LevelNumber, v.LevelName, v.LevelCount, v.LevelLoop));
 
     public SendVideoAdsAnalyticsService() : this(DesktopDevice.Current)
     {
@@ -59,24 +69,24 @@ public sealed class SendVideoAdsAnalyticsService : IHYService
     {
         var result = shown ? VideoAdsStrings.Success : VideoAdsStrings.NotAvailable;
         if (type == AdType.Reward)
-            Send(new VideoAdsAvailableAnalyticsEvent(VideoAdsStrings.Rewarded, _currentPlacement, result, Connection));
+            Send(_available.For((VideoAdsStrings.Rewarded, _currentPlacement, result, Connection)));
         else if (type == AdType.Interstitial)
-            Send(new VideoAdsAvailableAnalyticsEvent(VideoAdsStrings.Interstitial, VideoAdsStrings.InterstitialPlacement, result, Connection));
+            Send(_available.For((VideoAdsStrings.Interstitial, VideoAdsStrings.InterstitialPlacement, result, Connection)));
     }
 
     private void OnInterstitialDisplayed() =>
-        Send(new VideoAdsStartedAnalyticsEvent(VideoAdsStrings.Interstitial, VideoAdsStrings.InterstitialPlacement, VideoAdsStrings.Start, Connection));
+        Send(_started.For((VideoAdsStrings.Interstitial, VideoAdsStrings.InterstitialPlacement, VideoAdsStrings.Start, Connection)));
 
     private void OnInterstitialFailedToDisplay() =>
-        Send(new VideoAdsStartedAnalyticsEvent(VideoAdsStrings.Interstitial, VideoAdsStrings.InterstitialPlacement, VideoAdsStrings.Fail, Connection));
+        Send(_started.For((VideoAdsStrings.Interstitial, VideoAdsStrings.InterstitialPlacement, VideoAdsStrings.Fail, Connection)));
 
     private void OnInterstitialHidden() => SendWatch(VideoAdsStrings.Interstitial, VideoAdsStrings.InterstitialPlacement, VideoAdsStrings.Watched);
 
     private void OnRewardedDisplayed() =>
-        Send(new VideoAdsStartedAnalyticsEvent(VideoAdsStrings.Rewarded, _currentPlacement, VideoAdsStrings.Start, Connection));
+        Send(_started.For((VideoAdsStrings.Rewarded, _currentPlacement, VideoAdsStrings.Start, Connection)));
 
     private void OnRewardedFailedToDisplay() =>
-        Send(new VideoAdsStartedAnalyticsEvent(VideoAdsStrings.Rewarded, _currentPlacement, VideoAdsStrings.Fail, Connection));
+        Send(_started.For((VideoAdsStrings.Rewarded, _currentPlacement, VideoAdsStrings.Fail, Connection)));
 
     private void OnRewardedComplete()
     {
@@ -99,8 +109,7 @@ public sealed class SendVideoAdsAnalyticsService : IHYService
             levelName = active._Name;
             if (known) levelNumber = LevelIndexOf(active) + 1;
         }
-        Send(new VideoAdsWatchAnalyticsEvent(adType, placement, result, Connection, levelNumber, levelName,
-            _techService?.LevelCount ?? 0, _techService?.LevelLoop ?? 0));
+        Send(_watched.For((adType, placement, result, Connection, levelNumber, levelName, _techService?.LevelCount ?? 0, _techService?.LevelLoop ?? 0)));
     }
 
     private int LevelIndexOf(HYScene scene)

@@ -39,6 +39,8 @@ public class AudioService : IHYService, ILevelMusic
     private AudioSource? _sfxTransformAudioSource;
     private AudioSource? _musicAudioSource;
     private readonly Dictionary<HYTag, PitchData> _pitchDatas = new();
+    // Ramps that ran out, for the next sound that starts one: pickups start a ramp every few seconds.
+    private readonly Stack<PitchData> _spentPitches = new();
     private readonly HYTag[] _musicTags = [HYTags.Music__Music1, HYTags.Music__Music2];
     private int _currentMusicIndex;
     private DelayedCall? _playNextMusicTween;
@@ -132,10 +134,10 @@ public class AudioService : IHYService, ILevelMusic
         if (data.CustomVolume) source.Volume = data.Volume;
         source.Play();
         _playNextMusicTween?.Cancel();
-        _playNextMusicTween = null;
-        // A missing or empty track would otherwise switch tracks every frame.
-        if (source.Clip is { Length: > 0f } clip)
-            _playNextMusicTween = Routine.DelayedCall(clip.Length, _playNextMusic, unscaled: true);
+        // A missing or empty track would otherwise switch tracks every frame. The one call is scheduled again for every track.
+        if (source.Clip is not { Length: > 0f } clip) return;
+        if (_playNextMusicTween is null) _playNextMusicTween = Routine.DelayedCall(clip.Length, _playNextMusic, unscaled: true);
+        else _playNextMusicTween.Restart(clip.Length, unscaled: true);
     }
 
     /// <summary>The track index stays where it is, so switching music on again plays the track whose turn it is.</summary>
@@ -143,7 +145,6 @@ public class AudioService : IHYService, ILevelMusic
     {
         _musicAudioSource?.Stop();
         _playNextMusicTween?.Cancel();
-        _playNextMusicTween = null;
     }
 
     public void PlayButtonSFX(HYButton button) => PlaySFX(HYTags.SFX__ButtonClick);
@@ -157,7 +158,7 @@ public class AudioService : IHYService, ILevelMusic
             if (pitch.Timer > 0f) pitch.Timer -= Time.DeltaTime;
             else expired = tag;
         }
-        if (expired is not null) _pitchDatas.Remove(expired);
+        if (expired is not null && _pitchDatas.Remove(expired, out var spent)) _spentPitches.Push(spent);
 
         if (_sfxTransformCaller is not null && _sfxTransformAudioSource is not null)
         {
@@ -184,7 +185,6 @@ public class AudioService : IHYService, ILevelMusic
 
     private void PlayNextMusic()
     {
-        _playNextMusicTween = null;
         _currentMusicIndex = (_currentMusicIndex + 1) % _musicTags.Length;
         PlayMusic();
     }
@@ -198,7 +198,8 @@ public class AudioService : IHYService, ILevelMusic
         {
             if (!_pitchDatas.TryGetValue(tag, out var pitch))
             {
-                pitch = new PitchData(data.PitchResetTimer, data.MaxPitch, data.PitchStep);
+                if (_spentPitches.TryPop(out pitch)) pitch.Start(data.PitchResetTimer, data.MaxPitch, data.PitchStep);
+                else pitch = new PitchData(data.PitchResetTimer, data.MaxPitch, data.PitchStep);
                 _pitchDatas.Add(tag, pitch);
             }
             source.Pitch = pitch.CurrentPitch;

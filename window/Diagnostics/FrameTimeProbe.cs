@@ -24,7 +24,11 @@ public static class FrameTimeProbe
     public const int ReferenceCubes = 2000;
     public const int WidgetCount = 100;
 
-    public readonly record struct Figures(string Name, double MedianMs, double P90Ms);
+    public readonly record struct Figures(string Name, double MedianMs, double P90Ms, double MeanMs)
+    {
+        /// <summary>Frames a second over the whole run.</summary>
+        public double FramesPerSecond => 1000.0 / MeanMs;
+    }
 
     /// <summary>Times <paramref name="frames"/> frames of whatever the window shows, after a warm-up.</summary>
     public static Figures Measure(GameWindow window, string name, int warmup, int frames)
@@ -35,6 +39,7 @@ public static class FrameTimeProbe
         return Summarise(name, times);
     }
 
+    /// <summary>Runs the bench in a loop of its own and leaves a fresh one current for whatever runs next.</summary>
     public static int RunAndPrint(TextWriter output, int warmup = 30, int rounds = 20, int framesPerRound = 12)
     {
         var window = GameWindow.TryOpen(new WindowOptions { Audio = false, VSync = false, TargetFps = 0, Resizable = false }, EngineLoop.StartNew(), out var whyNot);
@@ -81,6 +86,8 @@ public static class FrameTimeProbe
         finally
         {
             window.Dispose();
+            // The bench's HUD lives in its loop's UI, not in a scene: a game started after the probe gets a loop of its own.
+            EngineLoop.StartNew();
         }
         return 0;
     }
@@ -115,6 +122,24 @@ public static class FrameTimeProbe
         renderer.MeasurePasses = false;
         output.WriteLine(Invariant(
             $"passes (median ms, GL finished after each)  sort {Median(sort):F2}  shadows {Median(shadows):F2}  statics {Median(statics):F2}  moving {Median(moving):F2}  sprites+effects {Median(effects):F2}  step+UI+swap {Median(rest):F2}  whole frame {Median(totals):F2}"));
+
+        window.MeasureStages = true;
+        var step = new List<double>();
+        var collect = new List<double>();
+        var ui = new List<double>();
+        var present = new List<double>();
+        for (var i = 0; i < frames; i++)
+        {
+            window.Frame(1f / 60f);
+            var s = window.StageTimes;
+            step.Add(s.Step);
+            collect.Add(s.Collect);
+            ui.Add(s.UI);
+            present.Add(s.Present);
+        }
+        window.MeasureStages = false;
+        output.WriteLine(Invariant(
+            $"stages (median ms, GL finished after each)  step {Median(step):F2}  render collection {Median(collect):F2}  UI {Median(ui):F2}  swap {Median(present):F2}"));
     }
 
     private static void Time(List<double> into, int frames, Action frame)
@@ -132,7 +157,9 @@ public static class FrameTimeProbe
     {
         var sorted = times.ToArray();
         Array.Sort(sorted);
-        return new Figures(name, sorted[sorted.Length / 2], sorted[sorted.Length * 9 / 10]);
+        var total = 0.0;
+        foreach (var t in sorted) total += t;
+        return new Figures(name, sorted[sorted.Length / 2], sorted[sorted.Length * 9 / 10], total / sorted.Length);
     }
 
     private static double Median(List<double> times) => Summarise("", times).MedianMs;

@@ -27,6 +27,7 @@ public sealed class GameWindow : IDisposable
     private readonly RenderCollector _collector = new();
     private readonly RenderFrame _frame = new();
     private readonly Stopwatch _clock = new();
+    private readonly Stopwatch _stageWatch = new();
     private readonly ScreenSleepBlocker _sleepBlocker = new();
     private int _appliedFrameRate = Application.PlatformDefault;
     private SceneRenderer? _scene;
@@ -65,6 +66,14 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>The frame-rate cap in force: the game's <see cref="Application.TargetFrameRate"/> when set, else the window option.</summary>
     public int TargetFrameRate => _appliedFrameRate > 0 ? _appliedFrameRate : _options.TargetFps;
+
+    /// <summary>Frames run back to back whatever cap is in force, so a probe times what a frame costs rather than the cap.</summary>
+    public bool Unpaced { get; set; }
+
+    /// <summary>Times each stage of a frame into <see cref="StageTimes"/>, finishing GL after each; slows the frame, for probes only.</summary>
+    public bool MeasureStages { get; set; }
+
+    public FrameStageTimes StageTimes { get; private set; }
 
     /// <summary>True while the window keeps the screen from sleeping (<see cref="Application.SleepTimeout"/> is never-sleep).</summary>
     public bool KeepsScreenAwake => _sleepBlocker.IsBlocking;
@@ -208,21 +217,46 @@ public sealed class GameWindow : IDisposable
             if (Input.PointerPressed && !Input.PointerDown) RoutePointer(down: true);
             RoutePointer(Input.PointerDown);
         }
+        StartStage();
         Loop.Step(deltaSeconds);
+        var step = EndStage(finish: false);
 
         _collector.Collect(Loop.Scenes, _frame);
+        var collect = EndStage(finish: false);
         Screenshot? shot = null;
         Raylib.BeginDrawing();
         if (_frame.Camera == null) Raylib.ClearBackground(Raylib_cs.Color.Black);
         _scene!.Draw(_frame, _width, _height);
+        var scene = EndStage(finish: true);
         _ui!.Draw(UI, _height);
         _ads.Draw(Loop.AdScreen);
+        var ui = EndStage(finish: true);
         if (capture) shot = ReadFramebuffer();
         Raylib.EndDrawing();
+        if (MeasureStages) StageTimes = new FrameStageTimes(step, collect, scene, ui, EndStage(finish: true));
 
         Audio.Update(IsPaused ? 0f : deltaSeconds);
+        if (Unpaced) return shot;
         _pacer.Wait(IsPaused && TargetFrameRate > 0 ? Math.Min(TargetFrameRate, PausedFrameRate) : TargetFrameRate);
         return shot;
+    }
+
+    private void StartStage()
+    {
+        if (MeasureStages) _stageWatch.Restart();
+    }
+
+    private double EndStage(bool finish)
+    {
+        if (!MeasureStages) return 0;
+        if (finish)
+        {
+            Rlgl.DrawRenderBatchActive();
+            GlNative.Finish();
+        }
+        var ms = _stageWatch.Elapsed.TotalMilliseconds;
+        _stageWatch.Restart();
+        return ms;
     }
 
     private void RoutePointer(bool down)

@@ -12,7 +12,7 @@ public abstract class GameAnalyticsEvent : HYCustomAnalyticsEvent
 
     public sealed override IReadOnlyList<HYAnalyticsParameter> AnalyticsParameters => _analyticsParameters;
 
-    protected void Add(string name, int value) => _analyticsParameters.Add(new HYAnalyticsParameter(HYAnalyticsEventParameterTypes.Long, name, value));
+    protected void Add(string name, int value) => _analyticsParameters.Add(new HYAnalyticsParameter(HYAnalyticsEventParameterTypes.Long, name, BoxedInts.Of(value)));
 
     protected void Add(string name, bool value) => Add(name, value ? 1 : 0);
 

@@ -9,9 +9,10 @@ internal static class AnalyticsProviderNames
     /// <summary>The name the outside services receive: blanks become underscores.</summary>
     public static string EventName(HYCustomAnalyticsEvent analyticsEvent) => analyticsEvent.Name.Replace(' ', '_');
 
-    public static Dictionary<string, object?> Values(IReadOnlyList<HYAnalyticsParameter> parameters)
+    /// <summary>Fills a provider's own map afresh, in list order: a cleared map adds in order again.</summary>
+    public static Dictionary<string, object?> Values(Dictionary<string, object?> values, IReadOnlyList<HYAnalyticsParameter> parameters)
     {
-        var values = new Dictionary<string, object?>(parameters.Count);
+        values.Clear();
         for (var i = 0; i < parameters.Count; i++) values[parameters[i].ParameterName] = parameters[i].ParameterValue;
         return values;
     }

@@ -29,6 +29,7 @@ public sealed class MobileAnalyticsProvider : Behaviour, IHYAnalyticsProvider
     private bool statisticsSending = true;
 #pragma warning restore CS0649
     [NotAuthored] private bool _actualPauseStatus;
+    [NotAuthored] private readonly Dictionary<string, object?> _values = new();
 
     public static IMobileMetricsSdk Instance
     {
@@ -90,7 +91,7 @@ public sealed class MobileAnalyticsProvider : Behaviour, IHYAnalyticsProvider
         var name = AnalyticsProviderNames.EventName(@event);
         var parameters = @event.AnalyticsParameters;
         if (parameters.Count == 0) Instance.ReportEvent(name);
-        else Instance.ReportEvent(name, AnalyticsProviderNames.Values(parameters));
+        else Instance.ReportEvent(name, AnalyticsProviderNames.Values(_values, parameters));
         Instance.SendEventsBuffer();
     }
 

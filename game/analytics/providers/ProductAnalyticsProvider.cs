@@ -8,6 +8,7 @@ public sealed class ProductAnalyticsProvider : IHYAnalyticsProvider
 {
     private readonly string _apiId;
     private readonly IProductAnalyticsSdk _sdk;
+    private readonly Dictionary<string, object?> _values = new();
 
     /// <summary>On our own stand-in, which keeps the events in the user's data folder.</summary>
     public ProductAnalyticsProvider(string apiId) : this(apiId, new ProductAnalyticsStandIn(AnalyticsRecordFolder.Open(ProductAnalyticsStandIn.Name)))
@@ -31,6 +32,6 @@ public sealed class ProductAnalyticsProvider : IHYAnalyticsProvider
         var name = AnalyticsProviderNames.EventName(@event);
         var parameters = @event.AnalyticsParameters;
         if (parameters.Count == 0) _sdk.LogEvent(name);
-        else _sdk.LogEvent(name, AnalyticsProviderNames.Values(parameters));
+        else _sdk.LogEvent(name, AnalyticsProviderNames.Values(_values, parameters));
     }
 }

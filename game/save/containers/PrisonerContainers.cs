@@ -11,6 +11,9 @@ public sealed class PrisonerContainers : ISaveContainer
     [JsonPropertyName("containers")] public List<PrisonerContainer> containers = new();
     [JsonPropertyName("isDirty")] public bool isDirty;
 
+    // Records of released prisoners, for the next ones: the bus brings new prisoners all day.
+    private readonly Stack<PrisonerContainer> _spare = new();
+
     bool ISaveContainer.IsDirty { get => isDirty; set => isDirty = value; }
 
     public string GetName() => Key;
@@ -28,18 +31,10 @@ public sealed class PrisonerContainers : ISaveContainer
 
         if (record is null)
         {
-            containers.Add(new PrisonerContainer
-            {
-                id = id,
-                prisonerValue = prisonerValue,
-                prisonerSkinValue = prisonerSkinValue,
-                attachedJailID = attachedJailID,
-                relaxActivityDone = relaxActivityDone,
-                workActivityDone = workActivityDone,
-                newPrisoner = newPrisoner,
-                prisonerPrefab = prisonerPrefab,
-            });
-            isDirty = true;
+            record = _spare.Count > 0 ? _spare.Pop() : new PrisonerContainer();
+            record.id = id;
+            Fill(record, prisonerValue, prisonerSkinValue, attachedJailID, relaxActivityDone, workActivityDone, newPrisoner, prisonerPrefab);
+            containers.Add(record);
             return;
         }
 
@@ -51,6 +46,12 @@ public sealed class PrisonerContainers : ISaveContainer
             && record.prisonerPrefab == prisonerPrefab)
             return;
 
+        Fill(record, prisonerValue, prisonerSkinValue, attachedJailID, relaxActivityDone, workActivityDone, newPrisoner, prisonerPrefab);
+    }
+
+    private void Fill(PrisonerContainer record, Prisoner prisonerValue, PrisonerSkin prisonerSkinValue, int attachedJailID,
+        bool relaxActivityDone, bool workActivityDone, bool newPrisoner, HYPrefab? prisonerPrefab)
+    {
         record.prisonerValue = prisonerValue;
         record.prisonerSkinValue = prisonerSkinValue;
         record.attachedJailID = attachedJailID;
@@ -67,6 +68,7 @@ public sealed class PrisonerContainers : ISaveContainer
         for (var i = 0; i < containers.Count; i++)
         {
             if (containers[i].id != id) continue;
+            _spare.Push(containers[i]);
             containers.RemoveAt(i);
             isDirty = true;
             return;

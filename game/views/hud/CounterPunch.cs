@@ -15,7 +15,7 @@ internal static class CounterPunch
 
     public static void Show(UIWidget? label, int count, bool rose)
     {
-        if (label?.Text is { } text) text.Value = count.ToString(CultureInfo.InvariantCulture);
+        label?.Text?.SetValue(count);
         if (rose) Punch(label?.Rect);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Halyard.Core.Runtime;
 using Halyard.ECS.Runtime;
 using Ironbar.Engine;
@@ -15,6 +16,7 @@ namespace Ironbar.Game.Views.Hud;
 public sealed class PrisonersCountView : HYView
 {
     public const string CountFormat = "{0}/{1}";
+    private static readonly CompositeFormat Count = CompositeFormat.Parse(CountFormat);
 
     private UIWidget? jailsCountText = null;
     private UIWidget? prisonersCountText = null;
@@ -74,7 +76,8 @@ public sealed class PrisonersCountView : HYView
 
     private static void Write(UIWidget? label, int count, int of)
     {
-        if (label?.Text is { } text) text.Value = string.Format(CultureInfo.InvariantCulture, CountFormat, count, of);
+        Span<char> shown = stackalloc char[24];
+        if (label?.Text is { } text && shown.TryWrite(CultureInfo.InvariantCulture, Count, out var length, count, of)) text.SetValue(shown[..length]);
         CounterPunch.Punch(label?.Rect);
     }
 }

@@ -13,6 +13,7 @@ namespace Ironbar.Game.Views.Popups;
 public sealed class InterstitialAlertView : PopUpView
 {
     public const string TextFormat = "Ad: {0}sec";
+    private static readonly System.Text.CompositeFormat Alert = System.Text.CompositeFormat.Parse(TextFormat);
     public const float WarningSeconds = 5f;
 
     private UIWidget? timerText = null;
@@ -48,7 +49,8 @@ public sealed class InterstitialAlertView : PopUpView
         var seconds = Math.Clamp((int)MathF.Ceiling(_interstitialController.TimeLeft), 0, (int)WarningSeconds);
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
-        text.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, TextFormat, seconds);
+        Span<char> shown = stackalloc char[64];
+        if (shown.TryWrite(System.Globalization.CultureInfo.InvariantCulture, Alert, out var length, seconds)) text.SetValue(shown[..length]);
     }
 
     protected override void OnShowScreen()

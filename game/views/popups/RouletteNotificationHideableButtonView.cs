@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Halyard.Core.Runtime;
 using Halyard.ECS.Runtime;
 using Halyard.Events.Runtime;
@@ -20,6 +21,7 @@ namespace Ironbar.Game.Views.Popups;
 public sealed class RouletteNotificationHideableButtonView : HideableButtonView
 {
     public const string TimerFormat = "{0:D2}:{1:D2}:{2:D2}";
+    private static readonly CompositeFormat Timer = CompositeFormat.Parse(TimerFormat);
 
     private UIWidget? timerText = null;
     private GameObject? freeSpinBadge = null;
@@ -119,6 +121,8 @@ public sealed class RouletteNotificationHideableButtonView : HideableButtonView
         // Written only when the whole second changes.
         if (seconds == _shownSeconds || timerText?.Text is not { } text) return;
         _shownSeconds = seconds;
-        text.Value = string.Format(CultureInfo.InvariantCulture, TimerFormat, left.Hours, left.Minutes, left.Seconds);
+        // Rewritten every second: formatted in place, without a string.
+        Span<char> shown = stackalloc char[16];
+        if (shown.TryWrite(CultureInfo.InvariantCulture, Timer, out var length, left.Hours, left.Minutes, left.Seconds)) text.SetValue(shown[..length]);
     }
 }

@@ -20,6 +20,7 @@ namespace Ironbar.Game.Views.Popups;
 public sealed class UniquePrisonerNotificationHideableButtonView : HideableButtonView
 {
     public const string TimerFormat = "{0:D2}:{1:D2}";
+    private static readonly System.Text.CompositeFormat Timer = System.Text.CompositeFormat.Parse(TimerFormat);
 
     private float waitTimer = 0f;
     private UIWidget? timerText = null;
@@ -152,6 +153,7 @@ public sealed class UniquePrisonerNotificationHideableButtonView : HideableButto
         var seconds = (int)Math.Round(waitTimer - _timer, MidpointRounding.ToEven);
         if (seconds == _shownSeconds || timerText?.Text is not { } text) return;
         _shownSeconds = seconds;
-        text.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, TimerFormat, seconds / 60, seconds % 60);
+        Span<char> shown = stackalloc char[24];
+        if (shown.TryWrite(System.Globalization.CultureInfo.InvariantCulture, Timer, out var length, seconds / 60, seconds % 60)) text.SetValue(shown[..length]);
     }
 }

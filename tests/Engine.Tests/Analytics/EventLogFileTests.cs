@@ -76,4 +76,34 @@ public sealed class EventLogFileTests : IDisposable
         Assert.DoesNotContain("0123456789abcdef", File.ReadAllText(file.Path));
         Assert.True(sdk.HasApiKey);
     }
+
+    [Theory]
+    [InlineData("product", true)]
+    [InlineData("mobile", true)]
+    [InlineData("mobile", false)]
+    public void AnEventReportedAgainAllocatesNothing(string sdk, bool recorded)
+    {
+        var file = recorded ? new EventLogFile(Path.Combine(_folder, sdk + ".jsonl")) : null;
+        var product = new ProductAnalyticsStandIn(file);
+        var mobile = new MobileMetricsStandIn(file);
+        var values = new Dictionary<string, object?> { ["ad_type"] = "interstitial", ["connection"] = 1 };
+        void Report()
+        {
+            if (sdk == "product") product.LogEvent("video_ads_available", values);
+            else
+            {
+                mobile.ReportEvent("video_ads_available", values);
+                mobile.SendEventsBuffer();
+            }
+        }
+
+        Report();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) Report();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0L, allocated);
+        if (file is not null) Assert.Equal(21, File.ReadAllLines(file.Path).Length);
+        else Assert.Equal(21, mobile.Sent.Count);
+    }
 }

@@ -157,6 +157,30 @@ public sealed class RoutineTests : IDisposable
         Assert.True(dropped.IsCancelled);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARestartedCallFiresOnceAtItsNewTimeAndTheEarlierWaitIsLetGo(bool cancelledFirst)
+    {
+        var fired = 0;
+        var call = Routine.DelayedCall(0.25f, () => fired++);
+        _host.Step(1);
+        if (cancelledFirst) call.Cancel();
+        call.Restart(0.45f);
+
+        // The first wait comes due here and must not fire the restarted call.
+        _host.Step(4);
+        Assert.Equal(0, fired);
+        Assert.True(call.IsPending);
+        _host.Step(1);
+        Assert.Equal(1, fired);
+
+        call.Restart(0.1f);
+        _host.Step(3);
+        Assert.Equal(2, fired);
+        Assert.False(call.IsPending || call.IsCancelled);
+    }
+
     private static async Routine Failing(bool beforeFirstAwait)
     {
         if (beforeFirstAwait) throw new InvalidOperationException("early");

@@ -34,4 +34,39 @@ public class RenderCollectorTests
         Assert.Same(high, frame.Camera);
         Assert.NotNull(frame.Light);
     }
+
+    [Fact]
+    public void ObjectsBelowAnInactiveChildAreLeftOutAndTheRestComeDepthFirstInChildOrder()
+    {
+        var host = new HeadlessHost();
+        var root = Part("Root", null);
+        var off = Part("Off", root);
+        Part("Under off", off);
+        off.SetActive(false);
+        var first = Part("First", root);
+        Part("Under first", first);
+        Part("Second", root);
+        var sprite = new GameObject("Sprite");
+        sprite.Transform.SetParent(first.Transform, false);
+        sprite.AddComponent<SpriteRenderer>().Sprite = new Sprite("Dot", new Texture("Dot", 1, 1));
+        var sun = new GameObject("Sun");
+        sun.Transform.SetParent(first.Transform, false);
+        var light = sun.AddComponent<Light>();
+        new GameObject("Second sun").AddComponent<Light>();
+
+        var frame = new RenderFrame();
+        new RenderCollector().Collect(host.Loop.Scenes, frame);
+
+        Assert.Equal(["Root", "First", "Under first", "Second"], frame.Meshes.Select(d => d.Renderer.GameObject.Name));
+        Assert.Equal("Sprite", Assert.Single(frame.Sprites).Renderer.GameObject.Name);
+        Assert.Same(light, frame.Light);
+    }
+
+    private static GameObject Part(string name, GameObject? parent)
+    {
+        var part = new GameObject(name);
+        if (parent != null) part.Transform.SetParent(parent.Transform, false);
+        part.AddComponent<MeshRenderer>();
+        return part;
+    }
 }

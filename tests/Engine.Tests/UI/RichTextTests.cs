@@ -27,6 +27,24 @@ public class RichTextTests
     }
 
     [Fact]
+    public void CharactersSetWithoutAStringReadBackAsTheTextAndAreParsedAsItWouldBe()
+    {
+        var label = new Text { Value = "12" };
+        label.SetValue("<b>07</b>:05".AsSpan());
+        Assert.Equal(("07:05", "<b>07</b>:05"), (label.PlainText, label.Value));
+        Assert.True(label.Runs[0].Bold);
+
+        // A string equal to the characters changes nothing; a shorter text leaves nothing of the longer one.
+        label.Value = "<b>07</b>:05";
+        label.SetValue(42);
+        Assert.Equal(("42", "42"), (label.PlainText, label.Value));
+        label.Value = "x";
+        Assert.Equal("x", label.PlainText);
+        label.SetValue(-1);
+        Assert.Equal("-1", label.Value);
+    }
+
+    [Fact]
     public void LabelReparsesWhenItsTextOrColourChanges()
     {
         var label = new Text { Value = "<b>Hi</b>" };

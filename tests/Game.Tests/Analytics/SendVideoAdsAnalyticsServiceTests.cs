@@ -124,6 +124,33 @@ public sealed class SendVideoAdsAnalyticsServiceTests
     }
 
     [Fact]
+    public void ReportsRepeatedWithOtherValuesCarryTheValuesOfTheirOwnMoment()
+    {
+        var h = new AdsHarness();
+        h.Sdk.FailNextLoads(AdFormat.Rewarded, 1000);
+        h.Ready();
+
+        foreach (var (placement, reachability) in new[]
+                 {
+                     ("spin_wheel", InternetReachability.ReachableViaLocalAreaNetwork), ("upgrade_speed_parameter", InternetReachability.ReachableViaLocalAreaNetwork),
+                     ("spin_wheel", InternetReachability.NotReachable), ("spin_wheel", InternetReachability.ReachableViaLocalAreaNetwork),
+                 })
+        {
+            h.Device.InternetReachability = reachability;
+            h.VideoAds.ResetCurrentAdData(placement);
+            h.Ads.Show(AdType.Reward);
+        }
+
+        Assert.Equal(
+        [
+            "video_ads_available ad_type=rewarded placement=spin_wheel result=not_available connection=1",
+            "video_ads_available ad_type=rewarded placement=upgrade_speed_parameter result=not_available connection=1",
+            "video_ads_available ad_type=rewarded placement=spin_wheel result=not_available connection=0",
+            "video_ads_available ad_type=rewarded placement=spin_wheel result=not_available connection=1",
+        ], h.Provider.Events);
+    }
+
+    [Fact]
     public void AShownBannerIsNotReported()
     {
         var h = Playing(Level1);

@@ -155,7 +155,7 @@ internal sealed class ChoreChooser
     /// <summary>A full stack's worth for the zone that wants a kind most, taken from the fullest shelf of it.</summary>
     private Chore? Supply()
     {
-        if (_p.Carried > 0) return null;
+        if (_p.Carried > 0 || _tutorial.WantsHandsFree) return null;
         Spot? bestShelf = null;
         Spot? bestSink = null;
         var bestRank = int.MaxValue;

@@ -1,3 +1,4 @@
+using Halyard.ECS.Runtime;
 using Halyard.Tags.Runtime;
 using Ironbar.Game.Data.Components;
 
@@ -27,7 +28,7 @@ internal sealed class Chores
     public Chore Take(Spot shelf, string why, Func<bool>? enough = null) =>
         new($"{why}: take from {shelf} ({_p.Count(shelf)} there, {_p.Carried} of {_p.CarryCapacity} carried)", shelf,
             () => (enough?.Invoke() ?? false) || _p.Carried >= _p.CarryCapacity || _p.Count(shelf) == 0,
-            () => _p.Carried * 1000 + _p.Count(shelf), patienceSeconds: 2.5f);
+            () => _p.Carried * 1000 + _p.Count(shelf), patienceSeconds: 2.5f) { Stand = Reach(shelf) };
 
     /// <summary>Stand on a zone until the stack is empty or the zone wants no more.</summary>
     public Chore Deliver(Spot zone, string why, Func<bool>? enough = null)
@@ -60,6 +61,16 @@ internal sealed class Chores
         new($"wait for {waitingFor}", _p.Player, () => false, () => 0, patienceSeconds: 1f) { Stand = _p.Player.Position };
 
     public static string Name(HYTag? kind) => kind is null ? "nothing" : kind._Name;
+
+    // A seat's leftovers lie on the table beyond it: from the seat itself, facing the table, the stack on the
+    // player's back misses them, so the player stands half way to the plate, as near as the table lets it.
+    private System.Numerics.Vector3 Reach(Spot shelf)
+    {
+        if (!_p.Has<DiningTableSeat>(shelf) || _p.Get<ObjectsContainer>(shelf).objectsPackedEntities is not { Count: > 0 } items
+            || !items[0].Unpack(_p.World, out var item) || !_p.World.GetPool<TransformRef>().Has(item))
+            return shelf.Position;
+        return System.Numerics.Vector3.Lerp(shelf.Position, _p.World.GetPool<TransformRef>().Get(item).instance.Position, 0.5f);
+    }
 
     // Desks and pumps have a stand point of their own where the player is served; the zone's centre otherwise.
     private System.Numerics.Vector3 DeskStand(Spot desk) =>

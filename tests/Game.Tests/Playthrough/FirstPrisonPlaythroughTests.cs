@@ -111,6 +111,7 @@ public sealed class FirstPrisonPlaythroughTests : IClassFixture<FirstPrisonPlayt
     }
 
     [Theory]
+    [InlineData(7)]
     [InlineData(5)]
     [InlineData(2)]
     public void PlaythroughKilledPartWayAndRestoredFromItsSaveEndsAsTheUnbrokenOne(int crashAtPartOfTheRun)

@@ -27,6 +27,12 @@ internal sealed class TutorialChores
     /// <summary>The step waits for a zone still locked, which only buying other zones opens.</summary>
     public bool WaitsForALock { get; private set; }
 
+    /// <summary>
+    /// The step waits for something to take, which the player's stack only takes while it holds nothing else: a
+    /// supply run now could leave the hands full of a kind no zone wants by the time it comes.
+    /// </summary>
+    public bool WantsHandsFree { get; private set; }
+
     /// <summary>Whether a step is under way, with its index.</summary>
     public bool Running(out int index)
     {
@@ -41,6 +47,7 @@ internal sealed class TutorialChores
     {
         Waiting = null;
         WaitsForALock = false;
+        WantsHandsFree = false;
         if (!Running(out var index)) return null;
         ref var step = ref _p.Get<TutorialController>(_p.Tutorial!).tutorialSteps![index];
         var places = new List<Spot>();
@@ -88,6 +95,7 @@ internal sealed class TutorialChores
                     if (_p.KindHeld(shelf) is { } kind && _p.CanCarry(kind)) return _chores.Take(shelf, why, moved);
                 }
                 Waiting = $"{why}: something to take at {string.Join(", ", places)} with room to carry it";
+                WantsHandsFree = true;
                 return null;
             case TutorialStep.FillWaterPump:
                 return _chores.Pump(place, why);

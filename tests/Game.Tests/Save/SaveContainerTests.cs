@@ -105,6 +105,21 @@ public sealed class SaveContainerTests
         Assert.Empty(prisoners.containers);
     }
 
+    [Fact]
+    public void ANewPrisonerAfterAReleaseIsStoredWithItsOwnValuesOnly()
+    {
+        var prisoners = new PrisonerContainers();
+        prisoners.UpdateContainer(4, new Prisoner { imprisonmentDays = 5 }, default, 1, true, true, false, Template);
+        prisoners.UpdateContainer(6, default, default, 2, false, false, true, Template);
+        prisoners.RemovePrisoner(4);
+
+        prisoners.UpdateContainer(9, new Prisoner { imprisonmentDays = 2 }, default, 3, false, true, true, null);
+
+        Assert.Equal([(6, 0, 2, false, false, true, Template), (9, 2, 3, false, true, true, (HYPrefab?)null)],
+            prisoners.containers.Select(c => (c.id, c.prisonerValue.imprisonmentDays, c.attachedJailID, c.relaxActivityDone, c.workActivityDone,
+                c.newPrisoner, c.prisonerPrefab)));
+    }
+
     public static TheoryData<string> PrisonerChanges => new() { "days", "skin", "jail", "relax", "work", "new", "template", "none" };
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Ironbar.Window.Tests.Skipping;
 
 namespace Ironbar.Window.Tests.App;
@@ -29,5 +30,9 @@ public sealed class MeasureFramesWindowTests : IDisposable
         Assert.True(exitCode == 0, $"exit {exitCode}\n{stdout}\n{stderr}");
         Assert.Contains("reference  2000 unlit cubes", stdout);
         Assert.Matches(@"game, HUD over Levels/01_Level \([0-9]+ prisoners, 4 helpers\)", stdout);
+        // The bench's hundred widgets stay with the bench: drawn over the game they would be timed as its HUD.
+        var benchUi = int.Parse(Regex.Match(stdout, @"100 widgets.*UI ([0-9]+)").Groups[1].Value);
+        var gameUi = int.Parse(Regex.Match(stdout, @"game HUD .*UI ([0-9]+)").Groups[1].Value);
+        Assert.True(gameUi < benchUi, $"the game's HUD took {gameUi} UI draw calls, the bench's {benchUi}\n{stdout}");
     }
 }

@@ -99,6 +99,6 @@ public sealed class UpdateUpgradableDropZoneGraphicSystem : HYECSSystem
     {
         if (graphic.fillText is not { } text || remaining == graphic.fillTextValue) return;
         graphic.fillTextValue = remaining;
-        text.Value = remaining.ToString(CultureInfo.InvariantCulture);
+        text.SetValue(remaining);
     }
 }

@@ -30,7 +30,7 @@ public sealed class UpdateDropZoneGraphicSystem : HYECSSystem
             if (graphic.fillText is { } fillText && count != graphic.fillTextValue)
             {
                 graphic.fillTextValue = count;
-                fillText.Value = count.ToString(CultureInfo.InvariantCulture);
+                fillText.SetValue(count);
             }
             if (!EngineObject.IsValid(graphic.graphic)) continue;
             if (_isLockedPool!.Has(entity)) Hide(entity, graphic.graphic!);

@@ -94,6 +94,27 @@ public sealed class ComponentHooksTests : IDisposable
     }
 
     [Fact]
+    public void EveryLaterUseOfAPileStartsEmptyAndTheAuthoredListIsNeverTouched()
+    {
+        var pile = _units.Spawn(PooledUnitsFixture.Pile);
+        var entity = _units.EntityOf(pile);
+        var containers = _units.World.GetPool<ObjectsContainer>();
+        var authored = containers.Get(entity).objectsPackedEntities!;
+        authored.Add(new PackedEntity(5, 1));
+
+        for (var life = 0; life < 3; life++)
+        {
+            Assert.True(_units.Pools.Despawn(pile));
+            _units.Spawn(PooledUnitsFixture.Pile);
+            var list = containers.Get(entity).objectsPackedEntities!;
+            Assert.Empty(list);
+            list.Add(new PackedEntity(7, 1));
+        }
+
+        Assert.Equal([new PackedEntity(5, 1)], authored);
+    }
+
+    [Fact]
     public void APoolResetOfAnAuthoringWhoseEntityIsGoneDoesNothing()
     {
         var pile = _units.Spawn(PooledUnitsFixture.Pile);
