@@ -15,16 +15,12 @@ internal sealed class MoveKeys
     // Corners on the way are met closely: they lead through door gaps hardly wider than the player.
     private const float CornerArrival = 0.15f;
     private const float KeyDeadBand = 0.08f;
+    // About a cell of the walkable area: how far ahead a way must be open to be taken.
+    private const float LookAhead = 0.3f;
     private const int FramesBeforeReplanning = 60;
+    private const float HeldUpRadius = 0.5f;
+    private const int FramesHeldUp = 100;
     private static readonly Key[] Keys = [Key.W, Key.A, Key.S, Key.D];
-    private const int EscapeFrames = 15;
-    private const float EscapeStep = 0.3f;
-    private const float SameSpot = 0.05f;
-    private static readonly Vector3[] Ways =
-    [
-        new(1f, 0f, 0f), new(-1f, 0f, 0f), new(0f, 0f, 1f), new(0f, 0f, -1f),
-        new(1f, 0f, 1f), new(1f, 0f, -1f), new(-1f, 0f, 1f), new(-1f, 0f, -1f),
-    ];
 
     private readonly ScriptedInput _input;
     private readonly List<Vector3> _corners = new();
@@ -32,8 +28,11 @@ internal sealed class MoveKeys
     private int _corner;
     private Vector3 _lastPosition;
     private int _stillFrames;
-    private int _escapeFrames;
-    private Vector3? _stuckAt;
+    // Set once a walk has stood still long enough to be planned again, or kept to one spot a while: planning
+    // alone may not get it out.
+    private bool _heldUp;
+    private Vector3 _anchor;
+    private int _anchorFrames;
 
     public MoveKeys(ScriptedInput input) => _input = input;
 
@@ -49,8 +48,8 @@ internal sealed class MoveKeys
         _corners.Clear();
         _corner = 0;
         _stillFrames = 0;
-        _escapeFrames = 0;
-        _stuckAt = null;
+        _heldUp = false;
+        _anchorFrames = 0;
         HasTarget = true;
     }
 
@@ -72,50 +71,55 @@ internal sealed class MoveKeys
 
         _stillFrames = Flat(player, _lastPosition) < 0.01f ? _stillFrames + 1 : 0;
         _lastPosition = player;
-        if (_stillFrames > FramesBeforeReplanning)
+        if (_stillFrames > FramesBeforeReplanning) _heldUp = true;
+        // Going to and fro in one spot is held up as well.
+        if (Flat(player, _anchor) > HeldUpRadius)
         {
-            // Held still at the same spot again after planning afresh: the path hugs an edge the keys cannot
-            // slide off, and leads back to it.
-            if (_stuckAt is { } at && Flat(player, at) < SameSpot) _escapeFrames = EscapeFrames;
-            _stuckAt = player;
+            _anchor = player;
+            _anchorFrames = 0;
         }
+        else if (++_anchorFrames > FramesHeldUp) _heldUp = true;
         if (_corner >= _corners.Count || _stillFrames > FramesBeforeReplanning) Plan(player);
         while (_corner < _corners.Count - 1 && Flat(player, _corners[_corner]) < CornerArrival) _corner++;
         // At the end of a leg that stopped short of the target (at a door, say): plan on from here.
         if (_corner == _corners.Count - 1 && Flat(player, _corners[_corner]) < CornerArrival) Plan(player);
 
         var delta = _corners[_corner] - player;
-        if (_escapeFrames > 0)
-        {
-            _escapeFrames--;
-            delta = Escape(player, _corners[_corner]);
-        }
-        if (delta.X > KeyDeadBand) _input.Hold(Key.D);
-        if (delta.X < -KeyDeadBand) _input.Hold(Key.A);
-        if (delta.Z > KeyDeadBand) _input.Hold(Key.W);
-        if (delta.Z < -KeyDeadBand) _input.Hold(Key.S);
+        var x = delta.X > KeyDeadBand ? 1 : delta.X < -KeyDeadBand ? -1 : 0;
+        var z = delta.Z > KeyDeadBand ? 1 : delta.Z < -KeyDeadBand ? -1 : 0;
+        if (_heldUp && !Clear(player, x, z)) Around(player, delta, ref x, ref z);
+        if (x > 0) _input.Hold(Key.D);
+        if (x < 0) _input.Hold(Key.A);
+        if (z > 0) _input.Hold(Key.W);
+        if (z < 0) _input.Hold(Key.S);
         return false;
     }
 
-    /// <summary>
-    /// Held still against an edge the path's corner lies beyond, which the keys' eight ways may not slide off: the
-    /// way among them that is open a step ahead and nears the corner most.
-    /// </summary>
-    private static Vector3 Escape(Vector3 player, Vector3 corner)
+    // The keys only go eight ways: a diagonal toward a corner can run into a counter's edge the path itself just
+    // clears, and the player slides along it into a nook the same plan leads back into. Once a walk has been held
+    // up so, a way that is shut a step ahead is swapped for the open one nearest the corner's.
+    private static void Around(Vector3 player, Vector3 delta, ref int x, ref int z)
     {
-        var grid = NavMesh.World!.Grid;
-        var best = corner - player;
-        var nearest = float.MaxValue;
-        foreach (var way in Ways)
+        var best = 0f;
+        for (var dx = -1; dx <= 1; dx++)
         {
-            var ahead = player + way * EscapeStep;
-            if (!grid.IsWalkable(ahead)) continue;
-            var distance = Flat(ahead, corner);
-            if (distance >= nearest) continue;
-            nearest = distance;
-            best = way;
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                if ((dx == 0 && dz == 0) || !Clear(player, dx, dz)) continue;
+                var toward = (dx * delta.X + dz * delta.Z) / MathF.Sqrt(dx * dx + dz * dz);
+                if (toward <= best) continue;
+                best = toward;
+                x = dx;
+                z = dz;
+            }
         }
-        return best;
+    }
+
+    private static bool Clear(Vector3 player, int x, int z)
+    {
+        if ((x == 0 && z == 0) || NavMesh.World is not { } area) return true;
+        var ahead = player + Vector3.Normalize(new Vector3(x, 0f, z)) * LookAhead;
+        return area.Grid.IsWalkable(ahead) && area.Pathfinder.LineWalkable(player, ahead);
     }
 
     private void Plan(Vector3 player)
