@@ -12,9 +12,8 @@ namespace Ironbar.Game.Tests.Playthrough;
 public sealed class LastPrisonPlaythroughTests
 {
     private const int LastPrison = 3;
-    // Far past the half hour the prison is meant to take: its prisoners spend most of each day walking its long
-    // ways, and the bot's runs of 240 to 350 minutes are what its income brings today.
-    private const float MaxMinutes = 450f;
+    // Twice the hour the bot takes: its prisoners spend most of each day walking the prison's long ways.
+    private const float MaxMinutes = 120f;
     private const float MinutesBeforeCollecting = 3f;
     private const float MinutesOnTheLoop = 15f;
 

@@ -13,8 +13,8 @@ namespace Ironbar.Game.Tests.Playthrough;
 [Collection(RootCollection.Name)]
 public sealed class WholeGamePlaythroughTests
 {
-    // The last prison takes the bot 240 to 350 minutes with the income it brings today.
-    private const float MaxMinutesPerPrison = 450f;
+    // The bot's slowest prison, the second, takes it about an hour and a quarter.
+    private const float MaxMinutesPerPrison = 150f;
     private const float MinutesBeforeCollecting = 3f;
     private const float MinutesPerIncomeReport = 10f;
     private static readonly string[] Prisons = ["Levels/01_Level", "Levels/02_Level", "Levels/03_Level", "Levels/04_Level"];
