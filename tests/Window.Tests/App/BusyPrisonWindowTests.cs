@@ -12,29 +12,15 @@ public sealed class BusyPrisonWindowTests : IDisposable
 {
     private readonly WindowFixture _fixture;
     private readonly ITestOutputHelper _output;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), $"ironbar-busy-{Guid.NewGuid():N}");
-    private readonly string _screenshots;
-    private XDesktop? _desktop;
-    private IntPtr[] _ownWindows = [];
+    private readonly GameWindowSession _session = new("busy");
 
     public BusyPrisonWindowTests(WindowFixture fixture, ITestOutputHelper output)
     {
         _fixture = fixture;
         _output = output;
-        _screenshots = Path.Combine(AppContext.BaseDirectory, "screenshots", $"busy-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid():N}"[..33]);
-        Directory.CreateDirectory(_screenshots);
     }
 
-    public void Dispose()
-    {
-        // The game took the keyboard and lay over the test process's own window; the window tests after this need both back.
-        if (_desktop is not null)
-        {
-            foreach (var own in _ownWindows) _desktop.Focus(own);
-            _desktop.Dispose();
-        }
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
-    }
+    public void Dispose() => _session.Dispose();
 
     [WindowTheory]
     [InlineData(1)]
@@ -42,26 +28,23 @@ public sealed class BusyPrisonWindowTests : IDisposable
     public void WindowTestTheBusyPrisonComesUpOnItsLateSave(int prison)
     {
         _fixture.RequireWindow();
-        var desktop = XDesktop.TryOpen(out var whyNot);
-        WindowSkip.Check(desktop == null ? $"no X desktop to read ({whyNot})" : null, WindowSkip.IsRequired);
-        _desktop = desktop!;
-        _ownWindows = _desktop.FindWindows(GameProcess.WindowTitle).Select(w => w.Id).ToArray();
-        _output.WriteLine($"screenshots: {_screenshots}");
+        var desktop = _session.OpenDesktop("no X desktop to read");
+        _output.WriteLine($"screenshots: {_session.Screenshots}");
 
-        var data = Path.Combine(_data, $"prison{prison}");
+        var data = Path.Combine(_session.Data, $"prison{prison}");
         LateSaveChild.Write(prison, data);
-        using var game = GameProcess.Start(_desktop, data, data);
-        if (!game.WaitForWindow(_desktop, TimeSpan.FromSeconds(60))) throw new Xunit.Sdk.XunitException($"The game's window never showed.\n{game.Output()}");
-        var probe = Path.Combine(_screenshots, "waiting.ppm");
-        var shot = Path.Combine(_screenshots, $"busy-prison{prison}.ppm");
+        using var game = GameProcess.Start(desktop, data, data);
+        if (!game.WaitForWindow(desktop, TimeSpan.FromSeconds(60))) throw new Xunit.Sdk.XunitException($"The game's window never showed.\n{game.Output()}");
+        var probe = Path.Combine(_session.Screenshots, "waiting.ppm");
+        var shot = Path.Combine(_session.Screenshots, $"busy-prison{prison}.ppm");
         var sawLoading = false;
         var litInARow = 0;
         for (var attempt = 0; attempt < 600; attempt++)
         {
             Thread.Sleep(100);
             if (game.HasExited) throw new Xunit.Sdk.XunitException($"The game ended before the busy prison {prison} showed.\n{game.Output()}");
-            game.Raise(_desktop);
-            _desktop.SaveScreenshot(game.Window, probe);
+            game.Raise(desktop);
+            desktop.SaveScreenshot(game.Window, probe);
             var lit = IsLit(probe);
             sawLoading |= !lit;
             litInARow = lit && sawLoading ? litInARow + 1 : 0;
@@ -69,8 +52,8 @@ public sealed class BusyPrisonWindowTests : IDisposable
             if (litInARow < 20) continue;
             // The camera settles on the player, the helpers come out of their generators and the routine runs on.
             Thread.Sleep(3000);
-            game.Raise(_desktop);
-            _desktop.SaveScreenshot(game.Window, shot);
+            game.Raise(desktop);
+            desktop.SaveScreenshot(game.Window, shot);
             File.Delete(probe);
             Assert.False(game.HasExited, $"The game ended over the busy prison {prison}.\n{game.Output()}");
             return;

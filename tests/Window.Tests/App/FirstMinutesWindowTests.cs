@@ -22,34 +22,25 @@ public sealed class FirstMinutesWindowTests : IDisposable
 
     private readonly WindowFixture _fixture;
     private readonly ITestOutputHelper _output;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), $"ironbar-minutes-{Guid.NewGuid():N}");
-    private readonly string _screenshots;
-    private XDesktop? _desktop;
-    private IntPtr[] _ownWindows = [];
+    private readonly GameWindowSession _session = new("minutes");
     private int _shots;
 
     public FirstMinutesWindowTests(WindowFixture fixture, ITestOutputHelper output)
     {
         _fixture = fixture;
         _output = output;
-        _screenshots = Path.Combine(AppContext.BaseDirectory, "screenshots", $"minutes-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid():N}"[..36]);
-        Directory.CreateDirectory(_data);
-        Directory.CreateDirectory(_screenshots);
     }
 
     [WindowFact]
     public void WindowTestWalkingOntoTheStartCashAndTheFirstPlotTakesTheCashAndBuildsTheCell()
     {
         _fixture.RequireWindow();
-        var desktop = XDesktop.TryOpen(out var noDesktop);
-        WindowSkip.Check(desktop == null ? $"no X desktop to look at ({noDesktop})" : null, WindowSkip.IsRequired);
-        _desktop = desktop!;
-        _ownWindows = _desktop.FindWindows(GameProcess.WindowTitle).Select(w => w.Id).ToArray();
+        _session.OpenDesktop("no X desktop to look at");
         using var keyboard = XTestKeyboard.TryOpen(out var noKeyboard);
         WindowSkip.Check(keyboard == null ? $"no X keyboard to press ({noKeyboard})" : null, WindowSkip.IsRequired);
-        _output.WriteLine($"screenshots: {_screenshots}");
+        _output.WriteLine($"screenshots: {_session.Screenshots}");
 
-        using var game = StartUntilLevel(_desktop);
+        using var game = StartUntilLevel(_session.Desktop);
         Front(game);
         keyboard!.PointAt(game.Window.X + game.Window.Width / 2, game.Window.Y + game.Window.Height / 2);
         Thread.Sleep(1500);
@@ -90,7 +81,7 @@ public sealed class FirstMinutesWindowTests : IDisposable
     /// <summary>Starts the game and waits until the loading screen has gone and the level shows under the HUD.</summary>
     private GameProcess StartUntilLevel(XDesktop desktop)
     {
-        var game = GameProcess.Start(desktop, _data, _data);
+        var game = GameProcess.Start(desktop, _session.Data, _session.Data);
         if (!game.WaitForWindow(desktop, TimeSpan.FromSeconds(60))) throw new Xunit.Sdk.XunitException($"The game's window never showed.\n{game.Output()}");
         var sawLoading = false;
         for (var attempt = 0; attempt < 300; attempt++)
@@ -98,7 +89,7 @@ public sealed class FirstMinutesWindowTests : IDisposable
             Thread.Sleep(100);
             if (game.HasExited) throw new Xunit.Sdk.XunitException($"The game ended before the level showed.\n{game.Output()}");
             game.Raise(desktop);
-            var probe = Path.Combine(_screenshots, "waiting.ppm");
+            var probe = Path.Combine(_session.Screenshots, "waiting.ppm");
             desktop.SaveScreenshot(game.Window, probe);
             // The loading screens are dark in the middle, the level's lit ground is not; the dark first tells this
             // game's frames from whatever an earlier window left on the screen.
@@ -131,15 +122,15 @@ public sealed class FirstMinutesWindowTests : IDisposable
     /// <summary>The game's window (the one found at start) on top with the keyboard, whatever another window did meanwhile.</summary>
     private void Front(GameProcess game)
     {
-        _desktop!.Raise(game.WindowId);
-        _desktop.Focus(game.WindowId);
+        _session.Desktop.Raise(game.WindowId);
+        _session.Desktop.Focus(game.WindowId);
     }
 
     private Ppm Shot(GameProcess game, string name)
     {
         Front(game);
-        var path = Path.Combine(_screenshots, $"{++_shots:00}-{name}.ppm");
-        _desktop!.SaveScreenshot(game.Window, path);
+        var path = Path.Combine(_session.Screenshots, $"{++_shots:00}-{name}.ppm");
+        _session.Desktop.SaveScreenshot(game.Window, path);
         return Ppm.Read(path);
     }
 
@@ -161,14 +152,5 @@ public sealed class FirstMinutesWindowTests : IDisposable
 
     private static bool IsInk((float R, float G, float B) c) => c.R > Ink && c.G > Ink && c.B > Ink;
 
-    public void Dispose()
-    {
-        // The game took the keyboard and lay over the test process's own window; the window tests after this need both back.
-        if (_desktop is not null)
-        {
-            foreach (var own in _ownWindows) _desktop.Focus(own);
-            _desktop.Dispose();
-        }
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
-    }
+    public void Dispose() => _session.Dispose();
 }

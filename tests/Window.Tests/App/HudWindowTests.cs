@@ -22,47 +22,28 @@ public sealed class HudWindowTests : IDisposable
 
     private readonly WindowFixture _fixture;
     private readonly ITestOutputHelper _output;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), $"ironbar-hud-{Guid.NewGuid():N}");
-    private readonly string _screenshots;
+    private readonly GameWindowSession _session = new("hud");
     private int _shots;
 
     public HudWindowTests(WindowFixture fixture, ITestOutputHelper output)
     {
         _fixture = fixture;
         _output = output;
-        _screenshots = Path.Combine(AppContext.BaseDirectory, "screenshots", $"hud-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid():N}"[..32]);
-        Directory.CreateDirectory(_data);
-        Directory.CreateDirectory(_screenshots);
     }
 
-    public void Dispose()
-    {
-        // The games took the keyboard and lay over the test process's own window; the window tests after these need both back.
-        if (_desktop is not null)
-        {
-            foreach (var own in _ownWindows) _desktop.Focus(own);
-            _desktop.Dispose();
-        }
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
-    }
-
-    private XDesktop? _desktop;
-    private IntPtr[] _ownWindows = [];
+    public void Dispose() => _session.Dispose();
 
     private XDesktop Desktop()
     {
         _fixture.RequireWindow();
-        var desktop = XDesktop.TryOpen(out var whyNot);
-        WindowSkip.Check(desktop == null ? $"no X pointer to press ({whyNot})" : null, WindowSkip.IsRequired);
-        _output.WriteLine($"screenshots: {_screenshots}");
-        _desktop = desktop!;
-        _ownWindows = _desktop.FindWindows(GameProcess.WindowTitle).Select(w => w.Id).ToArray();
-        return _desktop;
+        var desktop = _session.OpenDesktop("no X pointer to press");
+        _output.WriteLine($"screenshots: {_session.Screenshots}");
+        return desktop;
     }
 
     private Ppm Shot(XDesktop desktop, GameProcess game, string name)
     {
-        var path = Path.Combine(_screenshots, $"{++_shots:00}-{name}.ppm");
+        var path = Path.Combine(_session.Screenshots, $"{++_shots:00}-{name}.ppm");
         desktop.SaveScreenshot(game.Window, path);
         return Ppm.Read(path);
     }
@@ -70,7 +51,7 @@ public sealed class HudWindowTests : IDisposable
     /// <summary>Starts the game and waits until the loading screen has gone and the level shows under the HUD.</summary>
     private GameProcess StartUntilHud(XDesktop desktop)
     {
-        var game = GameProcess.Start(desktop, _data, _data);
+        var game = GameProcess.Start(desktop, _session.Data, _session.Data);
         if (!game.WaitForWindow(desktop, TimeSpan.FromSeconds(60))) throw new Xunit.Sdk.XunitException($"The game's window never showed.\n{game.Output()}");
         Assert.Equal((1280, 720), (game.Window.Width, game.Window.Height));
         var sawLoading = false;
@@ -79,7 +60,7 @@ public sealed class HudWindowTests : IDisposable
             Thread.Sleep(100);
             if (game.HasExited) throw new Xunit.Sdk.XunitException($"The game ended before its HUD showed.\n{game.Output()}");
             game.Raise(desktop);
-            var probe = Path.Combine(_screenshots, "waiting.ppm");
+            var probe = Path.Combine(_session.Screenshots, "waiting.ppm");
             desktop.SaveScreenshot(game.Window, probe);
             // The loading screens are dark in the middle, the level's lit ground is not. Seeing the dark first tells this
             // game's frames from whatever an earlier window left on the screen.

@@ -45,49 +45,31 @@ public sealed class PopUpsWindowTests : IDisposable
 
     private readonly WindowFixture _fixture;
     private readonly ITestOutputHelper _output;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), $"ironbar-popups-{Guid.NewGuid():N}");
-    private readonly string _screenshots;
-    private XDesktop? _desktop;
-    private IntPtr[] _ownWindows = [];
+    private readonly GameWindowSession _session = new("popups");
     private int _shots;
 
     public PopUpsWindowTests(WindowFixture fixture, ITestOutputHelper output)
     {
         _fixture = fixture;
         _output = output;
-        _screenshots = Path.Combine(AppContext.BaseDirectory, "screenshots", $"popups-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid():N}"[..35]);
-        Directory.CreateDirectory(_data);
-        Directory.CreateDirectory(_screenshots);
     }
 
-    public void Dispose()
-    {
-        // The game took the keyboard and lay over the test process's own window; the window tests after this one need both back.
-        if (_desktop is not null)
-        {
-            foreach (var own in _ownWindows) _desktop.Focus(own);
-            _desktop.Dispose();
-        }
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
-    }
+    public void Dispose() => _session.Dispose();
 
     [WindowFact]
     public void WindowTestTheRouletteThePetShopAndTheMapTakeTheirPressesInTheGamesWindow()
     {
         _fixture.RequireWindow();
-        var desktop = XDesktop.TryOpen(out var whyNot);
-        WindowSkip.Check(desktop == null ? $"no X desktop to read ({whyNot})" : null, WindowSkip.IsRequired);
-        _desktop = desktop!;
-        _ownWindows = _desktop.FindWindows(GameProcess.WindowTitle).Select(w => w.Id).ToArray();
+        _session.OpenDesktop("no X desktop to read");
         using var pointer = XTestKeyboard.TryOpen(out var noPointer);
         WindowSkip.Check(pointer == null ? $"no X pointer to press ({noPointer})" : null, WindowSkip.IsRequired);
-        _output.WriteLine($"screenshots: {_screenshots}");
+        _output.WriteLine($"screenshots: {_session.Screenshots}");
 
         SeedSave();
-        using var game = GameProcess.Start(_desktop, _data, _data);
-        if (!game.WaitForWindow(_desktop, TimeSpan.FromSeconds(60))) throw new Xunit.Sdk.XunitException($"The game's window never showed.\n{game.Output()}");
+        using var game = GameProcess.Start(_session.Desktop, _session.Data, _session.Data);
+        if (!game.WaitForWindow(_session.Desktop, TimeSpan.FromSeconds(60))) throw new Xunit.Sdk.XunitException($"The game's window never showed.\n{game.Output()}");
         Assert.Equal((1280, 720), (game.Window.Width, game.Window.Height));
-        var press = new Presser(_desktop, pointer!, game);
+        var press = new Presser(_session.Desktop, pointer!, game);
 
         // The roulette: its building stands, so it opens by itself once; the first free spin lands on the pet ticket.
         WaitFor(game, "roulette", p => Near(At(p, WheelTopSectorX, WheelTopSectorY), SectorRed), TimeSpan.FromSeconds(60));
@@ -140,7 +122,7 @@ public sealed class PopUpsWindowTests : IDisposable
 
         // What the presses saved: a game killed keeps every committed step.
         game.Stop();
-        using var store = SqlitePreferencesStore.Open(Path.Combine(_data, PreferencesPaths.FolderName));
+        using var store = SqlitePreferencesStore.Open(Path.Combine(_session.Data, PreferencesPaths.FolderName));
         var save = new SaveService(store);
         save.LoadContainers();
         var spunAt = save.Load(SaveKeys.FreeSpinDate(DateTime.Now));
@@ -156,7 +138,7 @@ public sealed class PopUpsWindowTests : IDisposable
     /// <summary>Back in prison 2, the building the roulette waits for built, and the first prison last collected 40 minutes ago (its revenue full).</summary>
     private void SeedSave()
     {
-        using var store = SqlitePreferencesStore.Open(Path.Combine(_data, PreferencesPaths.FolderName));
+        using var store = SqlitePreferencesStore.Open(Path.Combine(_session.Data, PreferencesPaths.FolderName));
         store.SetInt(Strings.NEXT_LEVEL_INDEX, 1);
         store.SetInt(Strings.CURRENT_LEVEL_STARTED_INDEX, 1);
         var save = new SaveService(store);
@@ -180,32 +162,32 @@ public sealed class PopUpsWindowTests : IDisposable
 
     private Ppm Shot(GameProcess game, string name)
     {
-        var path = Path.Combine(_screenshots, $"{++_shots:00}-{name}.ppm");
-        _desktop!.SaveScreenshot(game.Window, path);
+        var path = Path.Combine(_session.Screenshots, $"{++_shots:00}-{name}.ppm");
+        _session.Desktop.SaveScreenshot(game.Window, path);
         return Ppm.Read(path);
     }
 
     /// <summary>Screenshots until one shows what is awaited; that one is kept under the step's name.</summary>
     private Ppm WaitFor(GameProcess game, string name, Func<Ppm, bool> shows, TimeSpan timeout)
     {
-        var probe = Path.Combine(_screenshots, "waiting.ppm");
+        var probe = Path.Combine(_session.Screenshots, "waiting.ppm");
         var deadline = DateTime.UtcNow + timeout;
         while (true)
         {
             if (game.HasExited) throw new Xunit.Sdk.XunitException($"The game ended while waiting for \"{name}\".\n{game.Output()}");
-            game.Raise(_desktop!);
-            _desktop!.SaveScreenshot(game.Window, probe);
+            game.Raise(_session.Desktop);
+            _session.Desktop.SaveScreenshot(game.Window, probe);
             var picture = Ppm.Read(probe);
             if (shows(picture))
             {
-                var path = Path.Combine(_screenshots, $"{++_shots:00}-{name}.ppm");
+                var path = Path.Combine(_session.Screenshots, $"{++_shots:00}-{name}.ppm");
                 File.Move(probe, path, overwrite: true);
                 return picture;
             }
             if (DateTime.UtcNow > deadline)
             {
-                File.Move(probe, Path.Combine(_screenshots, $"{++_shots:00}-{name}-never.ppm"), overwrite: true);
-                throw new Xunit.Sdk.XunitException($"The window never showed \"{name}\" (see {_screenshots}).\n{game.Output()}");
+                File.Move(probe, Path.Combine(_session.Screenshots, $"{++_shots:00}-{name}-never.ppm"), overwrite: true);
+                throw new Xunit.Sdk.XunitException($"The window never showed \"{name}\" (see {_session.Screenshots}).\n{game.Output()}");
             }
             Thread.Sleep(100);
         }

@@ -14,44 +14,27 @@ public sealed class PrisonsWindowTests : IDisposable
 {
     private readonly WindowFixture _fixture;
     private readonly ITestOutputHelper _output;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), $"ironbar-prisons-{Guid.NewGuid():N}");
-    private readonly string _screenshots;
-    private XDesktop? _desktop;
-    private IntPtr[] _ownWindows = [];
+    private readonly GameWindowSession _session = new("prisons");
 
     public PrisonsWindowTests(WindowFixture fixture, ITestOutputHelper output)
     {
         _fixture = fixture;
         _output = output;
-        _screenshots = Path.Combine(AppContext.BaseDirectory, "screenshots", $"prisons-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid():N}"[..36]);
-        Directory.CreateDirectory(_screenshots);
     }
 
-    public void Dispose()
-    {
-        // The games took the keyboard and lay over the test process's own window; the window tests after these need both back.
-        if (_desktop is not null)
-        {
-            foreach (var own in _ownWindows) _desktop.Focus(own);
-            _desktop.Dispose();
-        }
-        if (Directory.Exists(_data)) Directory.Delete(_data, recursive: true);
-    }
+    public void Dispose() => _session.Dispose();
 
     [WindowFact]
     public void WindowTestEachLaterPrisonShowsItsOwnGround()
     {
         _fixture.RequireWindow();
-        var desktop = XDesktop.TryOpen(out var whyNot);
-        WindowSkip.Check(desktop == null ? $"no X desktop to read ({whyNot})" : null, WindowSkip.IsRequired);
-        _desktop = desktop!;
-        _ownWindows = _desktop.FindWindows(GameProcess.WindowTitle).Select(w => w.Id).ToArray();
-        _output.WriteLine($"screenshots: {_screenshots}");
+        _session.OpenDesktop("no X desktop to read");
+        _output.WriteLine($"screenshots: {_session.Screenshots}");
 
         var ground = new float[4];
         for (var index = 1; index <= 3; index++)
         {
-            var picture = Visit(_desktop, index);
+            var picture = Visit(_session.Desktop, index);
             // The bare ground along the bottom edge, south of the road, where no building stands.
             ground[index] = Brightness(picture.At(1200, 20));
         }
@@ -63,7 +46,7 @@ public sealed class PrisonsWindowTests : IDisposable
 
     private Ppm Visit(XDesktop desktop, int index)
     {
-        var data = Path.Combine(_data, $"prison{index + 1}");
+        var data = Path.Combine(_session.Data, $"prison{index + 1}");
         using (var store = SqlitePreferencesStore.Open(Path.Combine(data, PreferencesPaths.FolderName)))
         {
             store.SetInt(Strings.NEXT_LEVEL_INDEX, index);
@@ -72,7 +55,7 @@ public sealed class PrisonsWindowTests : IDisposable
         using var game = GameProcess.Start(desktop, data, data);
         if (!game.WaitForWindow(desktop, TimeSpan.FromSeconds(60))) throw new Xunit.Sdk.XunitException($"The game's window never showed.\n{game.Output()}");
         var sawLoading = false;
-        var probe = Path.Combine(_screenshots, "waiting.ppm");
+        var probe = Path.Combine(_session.Screenshots, "waiting.ppm");
         for (var attempt = 0; attempt < 300; attempt++)
         {
             Thread.Sleep(100);
@@ -86,7 +69,7 @@ public sealed class PrisonsWindowTests : IDisposable
             {
                 // The camera settles on the player first.
                 Thread.Sleep(1500);
-                var path = Path.Combine(_screenshots, $"prison{index + 1}.ppm");
+                var path = Path.Combine(_session.Screenshots, $"prison{index + 1}.ppm");
                 desktop.SaveScreenshot(game.Window, path);
                 File.Delete(probe);
                 return Ppm.Read(path);
